@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using LetterLeap.Game.Scenes;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Desktop;
+
+/// <summary>Builds the engine with the desktop's services and runs it headless or in a window.</summary>
+internal static class GameRunner
+{
+    public static int Run(CommandLineOptions options)
+    {
+        using var log = new TextWriterLog(Console.Error, LogLevel.Info);
+        var services = new ServiceSet
+        {
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Clock = new SystemClock(),
+            Haptics = new RecordingHaptics(log),
+        };
+        var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
+        if (assets != null) services.Assets = new FileAssetSource(assets);
+        else log.Warning("Assets folder not found beside the program");
+
+        var engine = new Engine(services);
+        GameBoot.Configure(engine, options.Mode);
+
+        if (!options.Headless)
+        {
+            log.Warning("The window is not available yet; running headless");
+        }
+        return RunHeadless(engine, options);
+    }
+
+    private static int RunHeadless(Engine engine, CommandLineOptions options)
+    {
+        const double frameTime = 1.0 / 60.0;
+        var frames = options.Frames ?? int.MaxValue;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Frame(frameTime);
+        }
+        engine.Shutdown();
+        engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
+        return 0;
+    }
+}

@@ -1,0 +1,20 @@
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Game.Scenes;
+
+/// <summary>Registers the game's scenes with an engine and loads the first one. Both hosts start the game through here.</summary>
+public static class GameBoot
+{
+    public const string PreloadSceneName = "PreloadScene";
+
+    /// <summary>Which of the two game variants runs.</summary>
+    public static GameMode Mode { get; private set; } = GameMode.WordRace;
+
+    public static void Configure(Engine engine, GameMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Mode = mode;
+        engine.Scenes.Register(PreloadSceneName, PlaceholderScene.Build);
+        engine.Scenes.LoadImmediately(PreloadSceneName);
+    }
+}

@@ -1,0 +1,229 @@
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Platform.Scenes;
+
+/// <summary>
+/// Scenes registered by name, loaded additively and asynchronously. Requests are queued and applied in request
+/// order at step 3 of a later frame. A persistent scene holds the objects kept alive across loads.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly Engine engine;
+    private readonly Dictionary<string, SceneDefinition> definitions = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneOperation> pending = new();
+
+    internal SceneManager(Engine engine)
+    {
+        this.engine = engine;
+        Persistent = new Scene(PersistentSceneName, engine) { IsLoaded = true };
+    }
+
+    /// <summary>Objects moved here by <see cref="KeepAlive"/> survive every load and unload.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>Loaded scenes in load order (the persistent scene is not listed).</summary>
+    public IReadOnlyList<Scene> Loaded => loaded;
+
+    /// <summary>The scene that receives new root objects; the first loaded scene unless set.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    public bool HasPendingOperations => pending.Count > 0;
+
+    public void Register(string name, Action<Scene> build, int loadFrames = 2) =>
+        definitions[name] = new SceneDefinition(name, build, loadFrames);
+
+    public bool IsRegistered(string name) => definitions.ContainsKey(name);
+
+    public IEnumerable<string> RegisteredNames => definitions.Keys;
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (scene.IsLoaded) ActiveScene = scene;
+    }
+
+    public Scene? GetScene(string name)
+    {
+        foreach (var s in loaded) if (string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
+        return null;
+    }
+
+    public bool IsLoadedScene(string name) => GetScene(name) != null;
+
+    /// <summary>Requests an additive load. An unknown name logs an error and completes with nothing loaded.</summary>
+    public SceneOperation LoadSceneAsync(string name)
+    {
+        var frames = definitions.TryGetValue(name ?? string.Empty, out var def) ? def.LoadFrames : 1;
+        var op = new SceneOperation(name ?? string.Empty, false, frames, engine.Time.FrameCount);
+        if (def == null) engine.Services.Log.Error($"SceneManager-LoadSceneAsync-Scene '{name}' is not registered");
+        pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Requests the unload of the first loaded scene with this name (or of a specific scene).</summary>
+    public SceneOperation UnloadSceneAsync(string name)
+    {
+        var op = new SceneOperation(name ?? string.Empty, true, 1, engine.Time.FrameCount) { Target = GetScene(name ?? string.Empty) };
+        if (op.Target == null) engine.Services.Log.Warning($"SceneManager-UnloadSceneAsync-Scene '{name}' is not loaded");
+        pending.Add(op);
+        return op;
+    }
+
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new SceneOperation(scene.Name, true, 1, engine.Time.FrameCount) { Target = scene };
+        pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (hosts and tests use it to compose the first scene).</summary>
+    public Scene? LoadImmediately(string name)
+    {
+        if (!definitions.TryGetValue(name, out var def))
+        {
+            engine.Services.Log.Error($"SceneManager-LoadSceneAsync-Scene '{name}' is not registered");
+            return null;
+        }
+        return Build(def);
+    }
+
+    /// <summary>Moves a root object (with its subtree) to the persistent scene.</summary>
+    public void KeepAlive(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.SceneObject;
+        if (root.Scene == Persistent) return;
+        if (root.Scene == null)
+        {
+            Persistent.Add(root);
+            return;
+        }
+        root.Scene.RemoveRoot(root);
+        SetSceneRecursive(root, Persistent);
+        Persistent.AddRoot(root);
+    }
+
+    /// <summary>Step 3: advances the queued operations and applies those whose time has come, in request order.</summary>
+    internal void ProcessPending()
+    {
+        if (pending.Count == 0) return;
+        var frame = engine.Time.FrameCount;
+        var i = 0;
+        while (i < pending.Count)
+        {
+            var op = pending[i];
+            if (op.RequestFrame >= frame)
+            {
+                i++;
+                continue;
+            }
+            op.ElapsedFrames++;
+            if (op.ElapsedFrames < op.TotalFrames)
+            {
+                op.Progress = op.ElapsedFrames / (float)op.TotalFrames;
+                i++;
+                continue;
+            }
+            pending.RemoveAt(i);
+            Complete(op);
+        }
+    }
+
+    private void Complete(SceneOperation op)
+    {
+        if (op.IsUnload)
+        {
+            var target = op.Target;
+            if (target != null && target.IsLoaded) Unload(target);
+        }
+        else if (definitions.TryGetValue(op.SceneName, out var def))
+        {
+            op.Scene = Build(def);
+        }
+        op.Progress = 1f;
+        op.IsDone = true;
+        try
+        {
+            op.RaiseCompleted();
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, null, $"scene operation '{op.SceneName}' completed handler");
+        }
+    }
+
+    private Scene? Build(SceneDefinition def)
+    {
+        var scene = new Scene(def.Name, engine) { IsBuilding = true, IsLoaded = true };
+        loaded.Add(scene);
+        ActiveScene ??= scene;
+        try
+        {
+            def.Build(scene);
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, null, $"building scene '{def.Name}'");
+        }
+        scene.IsBuilding = false;
+        engine.JoinScene(scene);
+        engine.Services.Log.Debug($"Scene '{def.Name}' loaded");
+        return scene;
+    }
+
+    private void Unload(Scene scene)
+    {
+        var roots = scene.RootObjects.ToArray();
+        foreach (var root in roots) engine.DestroyImmediate(root);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[0] : null;
+        engine.Services.Log.Debug($"Scene '{scene.Name}' unloaded");
+    }
+
+    internal static void SetSceneRecursive(SceneObject obj, Scene? scene)
+    {
+        obj.Scene = scene;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetSceneRecursive(children[i].SceneObject, scene);
+    }
+
+    /// <summary>The single component of type T among the loaded scenes (persistent included), or null.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        var found = FindIn(Persistent, includeInactive, out T? result);
+        if (found) return result;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (FindIn(loaded[i], includeInactive, out result)) return result;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T among the loaded scenes.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var r in Persistent.RootObjects) r.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            var roots = loaded[i].RootObjects;
+            for (var j = 0; j < roots.Count; j++) roots[j].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    private static bool FindIn<T>(Scene scene, bool includeInactive, out T? result) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var j = 0; j < roots.Count; j++)
+        {
+            if (roots[j].IsDestroyed) continue;
+            result = roots[j].GetComponentInChildren<T>(includeInactive);
+            if (result != null) return true;
+        }
+        result = null;
+        return false;
+    }
+}

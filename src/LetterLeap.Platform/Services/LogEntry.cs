@@ -1,0 +1,3 @@
+namespace LetterLeap.Platform.Services;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
