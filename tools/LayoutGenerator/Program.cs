@@ -26,7 +26,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         int seed = 1;
-        int iterations = 6000;
+        int iterations = 20000;
         int minWords = 150;
         string? output = null;
         string? wordBasePath = null;

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>
-/// The letter-layout data asset (Part 2.1). Each layout is a text of symbols separated by ':';
+/// The letter-layout data asset. Each layout is a text of symbols separated by ':';
 /// symbol i goes to button i + 1 after lower-casing. Entries 0 to 40 of <see cref="easyMassiveVariants"/>
 /// are played, entry 0 of <see cref="mediumMassiveVariants"/> is the tutorial layout, and
 /// <see cref="hardMassiveVariants"/> is not read.

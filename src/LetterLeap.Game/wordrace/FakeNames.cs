@@ -1,7 +1,7 @@
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>
-/// The bot-name data asset (Part 2.4): one name per line, every line ended by CR LF,
+/// The bot-name data asset: one name per line, every line ended by CR LF,
 /// the text ending with a line break — the same form as the word base.
 /// </summary>
 public sealed class FakeNames

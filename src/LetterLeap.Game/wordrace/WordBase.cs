@@ -1,7 +1,7 @@
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>
-/// The word-base data asset (Part 2.1): one lower-case word per line, every line ended by CR LF,
+/// The word-base data asset: one lower-case word per line, every line ended by CR LF,
 /// the text ending with a line break.
 /// </summary>
 public sealed class WordBase

@@ -4,12 +4,12 @@ namespace LetterLeap.Tests.WordRace;
 
 public class GridSolverTests
 {
-    // c a t . . .      cat along row 0, dog along row 1;
-    // d o g . . .      c→o is diagonal, so "cog" and "cot" cannot be swiped;
-    // . . . . . .      one 't' only, so "tat" would need a cell twice.
-    // . . . . . .
-    // . . . . c a      a second "cat" (30-31-25 is not a line, see below) keeps results distinct
-    // . . . . . t
+    // c a t x x x      cat along row 0, dog along row 1, goat = g-o up to a-t;
+    // d o g x x x      c→o is diagonal, so "cog" and "cot" cannot be swiped;
+    // x x x x x x      "tat" would need its 'a' twice.
+    // x x x x x x
+    // x x x x c a      a second "cat" (28-29-35, turning down) must not be reported again
+    // x x x x x t
     private static readonly string[] Board =
     [
         "c", "a", "t", "x", "x", "x",
@@ -45,8 +45,10 @@ public class GridSolverTests
         Assert.Equal(new[] { 6, 7, 8 }, words["dog"]);
         Assert.False(words.ContainsKey("cog"));
         Assert.False(words.ContainsKey("cot"));
-        Assert.False(words.ContainsKey("goat"));
-        Assert.Equal(2, solver.CountWords(Board));
+        Assert.Equal(new[] { 8, 7, 1, 2 }, words["goat"]);
+        Assert.False(words.ContainsKey("toga"));
+        Assert.Equal(3, words.Count);
+        Assert.Equal(3, solver.CountWords(Board));
     }
 
     [Fact]
@@ -105,8 +107,9 @@ public class GridSolverTests
         Assert.Equal(new[] { 0, 1, 2 }, words["queen"]);
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, words["queens"]);
         Assert.False(words.ContainsKey("queening"));  // 2 → 7 is diagonal
-        Assert.True(words.ContainsKey("quee"));
-        Assert.Equal(4, words.Count);
+        Assert.True(words.ContainsKey("quee"));     // two cells, four letters: the minimum counts letters
+        Assert.False(words.ContainsKey("seen"));
+        Assert.Equal(3, words.Count);
 
         // Seven two-letter cells spell 14 letters; an eighth would make 16.
         var pairs = new string[GridSolver.CellCount];
@@ -125,7 +128,7 @@ public class GridSolverTests
     [Fact]
     public void Neighbours_match_the_palette_rule()
     {
-        // Spec examples are button IDs (index + 1).
+        // The neighbour examples are button IDs (index + 1).
         Assert.Equal(new[] { 2, 7 }, GridSolver.NeighboursOf(0).Select(i => i + 1).Order());
         Assert.Equal(new[] { 2, 7, 9, 14 }, GridSolver.NeighboursOf(7).Select(i => i + 1).Order());
         Assert.Equal(new[] { 6, 11, 18 }, GridSolver.NeighboursOf(11).Select(i => i + 1).Order());

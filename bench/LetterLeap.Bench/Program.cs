@@ -1,0 +1,12 @@
+using LetterLeap.Bench;
+
+// Benchmarks are plain programs: each prints its figures and the budget they are held against.
+var which = args.Length > 0 ? args[0] : "engine";
+switch (which)
+{
+    case "engine":
+        return EngineFrameBench.Run(args.Skip(1).ToArray());
+    default:
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine");
+        return 2;
+}

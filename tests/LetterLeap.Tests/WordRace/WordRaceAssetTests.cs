@@ -1,0 +1,107 @@
+using LetterLeap.Game.WordRace;
+
+namespace LetterLeap.Tests.WordRace;
+
+/// <summary>Checks the shipped word-race assets under the repository's assets/wordrace folder.</summary>
+public class WordRaceAssetTests
+{
+    private const int PlayLayouts = 41;
+    private const int MinWordsPerLayout = 150;
+
+    private static readonly string Folder = FindAssetsFolder();
+    private static readonly Lazy<WordTrie> Words = new(() => WordTrie.FromWordBase(WordRaceAssets.LoadWordBase(PathOf(WordRaceAssets.WordBaseFileName))));
+
+    private static string PathOf(string fileName) => Path.Combine(Folder, fileName);
+
+    private static string FindAssetsFolder()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets", WordRaceAssets.FolderName);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("assets/wordrace not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Lines of a CR LF text, asserting every line ends with CR LF and the text ends with a line break.</summary>
+    private static string[] CrLfLines(string text)
+    {
+        Assert.EndsWith("\r\n", text, StringComparison.Ordinal);
+        string[] lines = text[..^2].Split("\r\n");
+        foreach (string line in lines)
+        {
+            Assert.DoesNotContain('\n', line);
+            Assert.DoesNotContain('\r', line);
+        }
+
+        return lines;
+    }
+
+    [Fact]
+    public void Word_base_is_crlf_lower_case_sorted_and_clean()
+    {
+        string[] lines = CrLfLines(File.ReadAllText(PathOf(WordRaceAssets.WordBaseFileName)));
+        var blocked = new HashSet<string>(
+            File.ReadAllLines(PathOf("wordbase-blocklist.txt")).Select(l => l.Trim()).Where(l => l.Length > 0),
+            StringComparer.Ordinal);
+
+        Assert.True(lines.Length > 50_000, "word base unexpectedly small: " + lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string word = lines[i];
+            Assert.True(word.Length is >= 2 and <= 14 && WordTrie.IsLowerAsciiWord(word), "bad word base line: '" + word + "'");
+            Assert.False(blocked.Contains(word), "blocklisted word in word base: " + word);
+            Assert.True(i == 0 || string.CompareOrdinal(lines[i - 1], word) < 0, "not sorted/unique at: " + word);
+        }
+
+        // The game's own parse (drop the last character of every piece) must give the same words.
+        Assert.Equal(lines, WordRaceAssets.LoadWordBase(PathOf(WordRaceAssets.WordBaseFileName)).ParseWords());
+    }
+
+    [Fact]
+    public void Play_layouts_are_rich_valid_and_distinct()
+    {
+        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(PathOf(WordRaceAssets.CharMassiveTablesFileName));
+        var solver = new GridSolver(Words.Value);
+
+        Assert.Equal(PlayLayouts, tables.easyMassiveVariants.Length);
+        Assert.Equal(PlayLayouts, tables.easyMassiveVariants.Distinct(StringComparer.Ordinal).Count());
+        foreach (string layout in tables.easyMassiveVariants)
+        {
+            string[] cells = layout.Split(':');
+            Assert.Equal(GridSolver.CellCount, cells.Length);
+            Assert.All(cells, c => Assert.True(c.Length == 1 && c[0] is >= 'a' and <= 'z', "bad symbol '" + c + "' in " + layout));
+            Assert.True(cells.GroupBy(c => c, StringComparer.Ordinal).Max(g => g.Count()) <= 4, "a letter appears more than 4 times in " + layout);
+
+            int found = solver.CountWords(cells);
+            Assert.True(found >= MinWordsPerLayout, found + " words only in " + layout);
+        }
+    }
+
+    [Fact]
+    public void Tutorial_layout_holds_word()
+    {
+        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(PathOf(WordRaceAssets.CharMassiveTablesFileName));
+        string tutorial = Assert.Single(tables.mediumMassiveVariants);
+        string[] cells = tutorial.Split(':');
+        Assert.Equal(GridSolver.CellCount, cells.Length);
+
+        List<SolvedWord> words = new GridSolver(Words.Value).Solve(cells);
+        Assert.Contains(words, w => string.Equals(w.Word, "word", StringComparison.Ordinal));
+        Assert.True(words.Count >= MinWordsPerLayout, "tutorial holds only " + words.Count + " words");
+    }
+
+    [Fact]
+    public void Fake_names_are_crlf_short_printable_and_plentiful()
+    {
+        string[] names = CrLfLines(File.ReadAllText(PathOf(WordRaceAssets.FakeNamesFileName)));
+
+        Assert.True(names.Length >= 150, "only " + names.Length + " names");
+        Assert.All(names, n => Assert.True(n.Length is >= 1 and <= 12 && n.All(c => c is >= ' ' and <= '~'), "bad name '" + n + "'"));
+        Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+}
