@@ -11,11 +11,16 @@ internal static class GameRunner
     public static int Run(CommandLineOptions options)
     {
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
+        var clock = new SystemClock();
+        using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
+        if (profile == null) return profileExitCode;
+        profile.BindAnalytics();
         var services = new ServiceSet
         {
+            Settings = profile.Settings,
             Log = log,
             Random = new SeededRandom(options.Seed),
-            Clock = new SystemClock(),
+            Clock = clock,
             Haptics = new RecordingHaptics(log),
         };
         var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
@@ -23,6 +28,9 @@ internal static class GameRunner
         else log.Warning("Assets folder not found beside the program");
 
         var engine = new Engine(services);
+        // The rename panel types from the physical keyboard; links open in the desktop's browser, never in headless runs.
+        engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
+        engine.Services.Register<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
 
         if (!options.Headless)

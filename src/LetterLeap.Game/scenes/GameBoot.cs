@@ -2,10 +2,15 @@ using LetterLeap.Platform.Core;
 
 namespace LetterLeap.Game.Scenes;
 
-/// <summary>Registers the game's scenes with an engine and loads the first one. Both hosts start the game through here.</summary>
+/// <summary>
+/// Registers the game's scenes with an engine and loads the first one. Both hosts start the game through here:
+/// the preload scene shows the logo and brings in the main scene, which holds the game state.
+/// </summary>
 public static class GameBoot
 {
     public const string PreloadSceneName = "PreloadScene";
+
+    public const string MainSceneName = "MainSceneTest";
 
     /// <summary>Which of the two game variants runs.</summary>
     public static GameMode Mode { get; private set; } = GameMode.WordRace;
@@ -14,7 +19,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(engine);
         Mode = mode;
-        engine.Scenes.Register(PreloadSceneName, PlaceholderScene.Build);
+        engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
+        engine.Scenes.Register(MainSceneName, MainSceneBuilder.Build);
         engine.Scenes.LoadImmediately(PreloadSceneName);
     }
 }

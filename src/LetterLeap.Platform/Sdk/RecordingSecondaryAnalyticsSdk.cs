@@ -1,0 +1,12 @@
+namespace LetterLeap.Platform.Sdk;
+
+/// <summary>A secondary analytics service that remembers its events (headless runs and tests).</summary>
+public sealed class RecordingSecondaryAnalyticsSdk : ISecondaryAnalyticsSdk
+{
+    private readonly List<ReportedAnalyticsEvent> events = new();
+
+    public IReadOnlyList<ReportedAnalyticsEvent> Events => events;
+
+    public void ReportEvent(string eventName, IReadOnlyDictionary<string, object> parameters) =>
+        events.Add(new ReportedAnalyticsEvent(eventName, parameters));
+}

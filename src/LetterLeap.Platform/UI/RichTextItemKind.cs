@@ -1,0 +1,8 @@
+namespace LetterLeap.Platform.UI;
+
+internal enum RichTextItemKind
+{
+    Glyph = 0,
+    Sprite = 1,
+    LineBreak = 2,
+}

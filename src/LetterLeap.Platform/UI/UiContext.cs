@@ -1,0 +1,81 @@
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.UI;
+
+/// <summary>
+/// The UI state of one engine: its live canvases, the global input switch, the default font and the global table
+/// of inline text icons (<c>&lt;sprite=N&gt;</c>). It is kept in the engine's services, so two engines (two tests
+/// running side by side) never share UI state.
+/// </summary>
+public sealed class UiContext
+{
+    /// <summary>The font every label uses unless it names another; relative to the assets folder.</summary>
+    public const string DefaultFontAssetPath = "fonts/Comfortaa-Bold.ttf";
+
+    private readonly Engine engine;
+    private readonly List<Canvas> canvases = new(8);
+    private readonly List<Sprite?> inlineSprites = new(8);
+    private Font? defaultFont;
+
+    private UiContext(Engine engine) => this.engine = engine;
+
+    /// <summary>The context of <paramref name="engine"/>, created on first use.</summary>
+    public static UiContext Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var existing = engine.Services.Get<UiContext>();
+        if (existing != null) return existing;
+        var created = new UiContext(engine);
+        engine.Services.Register(created);
+        return created;
+    }
+
+    public Engine Engine => engine;
+
+    /// <summary>
+    /// False switches every UI pointer event off (the game's input lock). A press under way when it goes off is
+    /// cancelled: its element hears pointer up (and end drag) but no click.
+    /// </summary>
+    public bool InputEnabled { get; set; } = true;
+
+    /// <summary>The event system that dispatches pointer events, once one has woken up.</summary>
+    public UiEventSystem? EventSystem { get; internal set; }
+
+    /// <summary>Canvases that are active and enabled, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Grows whenever the global icon table changes, so labels lay out again.</summary>
+    public int InlineSpriteVersion { get; private set; }
+
+    /// <summary>Global icon table: <c>&lt;sprite=N&gt;</c> shows entry N unless the label has its own table.</summary>
+    public IReadOnlyList<Sprite?> InlineSprites => inlineSprites;
+
+    /// <summary>Sets icon <paramref name="index"/> of the global table (the table grows as needed).</summary>
+    public void SetInlineSprite(int index, Sprite? sprite)
+    {
+        if (index < 0) return;
+        while (inlineSprites.Count <= index) inlineSprites.Add(null);
+        inlineSprites[index] = sprite;
+        InlineSpriteVersion++;
+    }
+
+    /// <summary>Where the default font is read from; change it before the first label lays out.</summary>
+    public string DefaultFontPath { get; set; } = DefaultFontAssetPath;
+
+    /// <summary>The default font, loaded on first use; a missing file logs an error and gives the built-in metrics.</summary>
+    public Font DefaultFont
+    {
+        get => defaultFont ??= Font.Load(engine.Services.Assets, engine.Services.Log, DefaultFontPath);
+        set => defaultFont = value;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal ILog Log => engine.Services.Log;
+}

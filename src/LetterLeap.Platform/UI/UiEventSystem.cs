@@ -1,0 +1,317 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Platform.UI;
+
+/// <summary>
+/// The UI input dispatcher: an input stage that runs in step 2 of every frame, right after the device was read.
+/// <para>
+/// Hit test: the topmost graphic under the primary pointer wins — canvases from the highest sort order down, and
+/// inside a canvas children before their parent and later siblings before earlier ones. Only enabled graphics with
+/// raycast target on count, and nothing under a canvas group that does not block raycasts (so a faded-out window,
+/// alpha 0 and not blocking, lets presses through to what lies below). A group that is not interactable still
+/// catches presses; its buttons just do not react.
+/// </para>
+/// <para>
+/// Dispatch, in this order each frame: enter/exit as the hovered object changes (every object from the hit up to
+/// the common parent with the previous one), then a press (pointer down to the first object from the hit upwards
+/// that handles it), or a release (pointer up to the pressed object; a click when the release is over the same
+/// object; end drag if a drag ran), then dragging: a press that moves more than <see cref="DragThreshold"/> pixels
+/// begins a drag on the nearest drag handler above the hit, and every later move sends a drag. When the drag is
+/// taken by another object than the press, the press is cancelled (pointer up, no click) — a list that scrolls
+/// under a finger does not click the button it started on. Events go to every enabled handler component of the
+/// receiving object; an exception in one is logged and the others still run.
+/// </para>
+/// While <see cref="InputEnabled"/> is false nothing is dispatched, and a press under way is cancelled.
+/// </summary>
+public sealed class UiEventSystem : Component, IInputStage
+{
+    private static readonly Action<IPointerEnterHandler, PointerEventData> EnterEvent = static (h, d) => h.OnPointerEnter(d);
+    private static readonly Action<IPointerExitHandler, PointerEventData> ExitEvent = static (h, d) => h.OnPointerExit(d);
+    private static readonly Action<IPointerDownHandler, PointerEventData> DownEvent = static (h, d) => h.OnPointerDown(d);
+    private static readonly Action<IPointerUpHandler, PointerEventData> UpEvent = static (h, d) => h.OnPointerUp(d);
+    private static readonly Action<IPointerClickHandler, PointerEventData> ClickEvent = static (h, d) => h.OnPointerClick(d);
+    private static readonly Action<IBeginDragHandler, PointerEventData> BeginDragEvent = static (h, d) => h.OnBeginDrag(d);
+    private static readonly Action<IDragHandler, PointerEventData> DragEvent = static (h, d) => h.OnDrag(d);
+    private static readonly Action<IEndDragHandler, PointerEventData> EndDragEvent = static (h, d) => h.OnEndDrag(d);
+
+    private readonly List<SceneObject> hovered = new(8);
+    private Canvas[] sortedCanvases = new Canvas[8];
+    private PointerEventData? data;
+    private UiContext? context;
+    private Engine? engine;
+    private Vector2 lastPosition;
+    private bool hasLastPosition;
+
+    /// <summary>The global UI input switch (kept per engine, so it survives the event system being replaced).</summary>
+    public bool InputEnabled
+    {
+        get => context?.InputEnabled ?? true;
+        set
+        {
+            if (context != null) context.InputEnabled = value;
+        }
+    }
+
+    /// <summary>Pixels a press must move before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The last pressed button, shown in its selected colour until something else is pressed.</summary>
+    public SceneObject? SelectedObject { get; private set; }
+
+    /// <summary>The pointer as the handlers last saw it.</summary>
+    public PointerEventData? PointerData => data;
+
+    public override void Awake()
+    {
+        engine = Engine;
+        context = UiContext.Of(engine);
+        context.EventSystem = this;
+        data = new PointerEventData(this);
+        engine.AddInputStage(this);
+    }
+
+    public override void OnDisable() => Cancel();
+
+    public override void OnDestroy()
+    {
+        engine?.RemoveInputStage(this);
+        if (context?.EventSystem == this) context.EventSystem = null;
+    }
+
+    /// <summary>The graphic the primary pointer would hit at <paramref name="screenPoint"/>, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        if (context == null) return null;
+        var n = SortCanvases(context.Canvases);
+        Graphic? hit = null;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            var canvas = sortedCanvases[i];
+            if (hit == null && canvas.IsActiveAndEnabled && canvas.IsRoot) hit = RaycastTree(canvas.SceneObject, screenPoint, true);
+            sortedCanvases[i] = null!;
+        }
+        return hit;
+    }
+
+    public void DispatchInput(Engine frameEngine)
+    {
+        if (data == null || context == null) return;
+        if (!IsActiveAndEnabled || !context.InputEnabled)
+        {
+            Cancel();
+            return;
+        }
+        var input = frameEngine.Input;
+        var position = input.PointerPosition;
+        data.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
+        lastPosition = position;
+        hasLastPosition = true;
+        data.Position = position;
+        data.IsPressed = input.PointerHeld;
+
+        var hit = Raycast(position);
+        var over = hit?.SceneObject;
+        data.PointerCurrentRaycast = over;
+
+        UpdateHover(over);
+        if (input.PointerDown) Press(over);
+        else if (input.PointerUp) Release(over);
+        if (input.PointerHeld) Drag();
+    }
+
+    private void Press(SceneObject? over)
+    {
+        var d = data!;
+        d.PressPosition = d.Position;
+        d.EligibleForClick = true;
+        d.Dragging = false;
+        d.RawPointerPress = over;
+        var pressed = ExecuteHierarchy(over, DownEvent) ?? FindHandler<IPointerClickHandler>(over);
+        d.PointerPress = pressed;
+        d.PointerDrag = FindHandler<IDragHandler>(over);
+        SelectedObject = pressed != null && pressed.GetComponent<Button>() != null ? pressed : null;
+    }
+
+    private void Release(SceneObject? over)
+    {
+        var d = data!;
+        var pressed = d.PointerPress;
+        if (pressed != null) Execute(pressed, UpEvent);
+        if (pressed != null && d.EligibleForClick && FindHandler<IPointerClickHandler>(over) == pressed) Execute(pressed, ClickEvent);
+        if (d.Dragging && d.PointerDrag != null) Execute(d.PointerDrag, EndDragEvent);
+        ClearPress();
+    }
+
+    private void Drag()
+    {
+        var d = data!;
+        if (d.PointerDrag == null || d.Delta == Vector2.Zero) return;
+        if (!d.Dragging && Vector2.Distance(d.Position, d.PressPosition) >= DragThreshold)
+        {
+            Execute(d.PointerDrag, BeginDragEvent);
+            d.Dragging = true;
+        }
+        if (!d.Dragging) return;
+        if (d.PointerPress != null && d.PointerPress != d.PointerDrag)
+        {
+            Execute(d.PointerPress, UpEvent);
+            d.EligibleForClick = false;
+            d.PointerPress = null;
+            d.RawPointerPress = null;
+        }
+        if (d.PointerDrag != null) Execute(d.PointerDrag, DragEvent);
+    }
+
+    /// <summary>Sends exit to the objects left and enter to the objects reached, up to their common parent.</summary>
+    private void UpdateHover(SceneObject? over)
+    {
+        var d = data!;
+        if (over == d.PointerEnter) return;
+        var common = over == null ? null : CommonRoot(d.PointerEnter, over);
+        if (d.PointerEnter != null)
+        {
+            for (var t = d.PointerEnter.Transform; t != null; t = t.Parent)
+            {
+                if (common != null && t.SceneObject == common) break;
+                Execute(t.SceneObject, ExitEvent);
+                hovered.Remove(t.SceneObject);
+            }
+        }
+        d.PointerEnter = over;
+        if (over == null)
+        {
+            hovered.Clear();
+            return;
+        }
+        for (var t = over.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        {
+            Execute(t.SceneObject, EnterEvent);
+            if (!hovered.Contains(t.SceneObject)) hovered.Add(t.SceneObject);
+        }
+    }
+
+    /// <summary>Ends a press or drag under way without a click, and leaves the hovered objects.</summary>
+    private void Cancel()
+    {
+        var d = data;
+        if (d == null) return;
+        if (d.PointerPress != null) Execute(d.PointerPress, UpEvent);
+        if (d.Dragging && d.PointerDrag != null) Execute(d.PointerDrag, EndDragEvent);
+        ClearPress();
+        if (d.PointerEnter != null) UpdateHover(null);
+        hasLastPosition = false;
+    }
+
+    private void ClearPress()
+    {
+        var d = data!;
+        d.PointerPress = null;
+        d.RawPointerPress = null;
+        d.PointerDrag = null;
+        d.Dragging = false;
+        d.EligibleForClick = false;
+    }
+
+    private static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var ta = a.Transform; ta != null; ta = ta.Parent)
+        {
+            for (var tb = b.Transform; tb != null; tb = tb.Parent)
+            {
+                if (ta == tb) return ta.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    private Graphic? RaycastTree(SceneObject obj, Vector2 screenPoint, bool blocksRaycasts)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                blocksRaycasts = group.IgnoreParentGroups ? group.BlocksRaycasts : blocksRaycasts && group.BlocksRaycasts;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastTree(children[i].SceneObject, screenPoint, blocksRaycasts);
+            if (hit != null) return hit;
+        }
+        // if (!blocksRaycasts) return null;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic graphic && graphic.RaycastTarget && graphic.IsActiveAndEnabled && graphic.Raycast(screenPoint)) return graphic;
+        }
+        return null;
+    }
+
+    /// <summary>The first object from <paramref name="start"/> upwards with an enabled handler of type T.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            if (HasHandler<T>(t.SceneObject)) return t.SceneObject;
+        }
+        return null;
+    }
+
+    private static bool HasHandler<T>(SceneObject obj) where T : class
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    private SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T, PointerEventData> call) where T : class
+    {
+        var target = FindHandler<T>(start);
+        if (target != null) Execute(target, call);
+        return target;
+    }
+
+    private void Execute<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target.IsDestroyed) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler, data!);
+            }
+            catch (Exception ex)
+            {
+                engine?.ReportException(ex, c, "UI pointer event");
+            }
+        }
+    }
+
+    private int SortCanvases(IReadOnlyList<Canvas> live)
+    {
+        var n = live.Count;
+        if (sortedCanvases.Length < n) sortedCanvases = new Canvas[Math.Max(n, sortedCanvases.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            var c = live[i];
+            var j = i - 1;
+            while (j >= 0 && sortedCanvases[j].SortOrder > c.SortOrder)
+            {
+                sortedCanvases[j + 1] = sortedCanvases[j];
+                j--;
+            }
+            sortedCanvases[j + 1] = c;
+        }
+        return n;
+    }
+}

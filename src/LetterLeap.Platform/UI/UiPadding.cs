@@ -1,0 +1,10 @@
+namespace LetterLeap.Platform.UI;
+
+/// <summary>Space kept free inside a layout group's rect, in UI units.</summary>
+public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom)
+{
+    public static UiPadding Uniform(float value) => new(value, value, value, value);
+
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}

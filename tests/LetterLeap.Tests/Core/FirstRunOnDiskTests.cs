@@ -1,0 +1,113 @@
+using System.Text.Json;
+using LetterLeap.Game.Scenes;
+using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Services;
+using LetterLeap.Tests.Services;
+using Microsoft.Data.Sqlite;
+
+namespace LetterLeap.Tests.Core;
+
+/// <summary>Whole starts of the game on a real profile folder: the SQLite store and the local analytics log.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class FirstRunOnDiskTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public FirstRunOnDiskTests() => GameTestState.Reset();
+
+    public void Dispose()
+    {
+        GameTestState.Reset();
+        folder.Dispose();
+    }
+
+    private string DbPath => folder.File("settings.db");
+
+    private string EventLogPath => folder.File("analytics.jsonl");
+
+    /// <summary>One run of the program: <paramref name="frames"/> frames, then quit. Returns the second the main scene arrived.</summary>
+    private double Run(int frames)
+    {
+        GameTestState.Reset();
+        var clock = new FakeClock();
+        var log = new MemoryLog();
+        using var events = new LocalEventLog(EventLogPath, clock, log);
+        AnalyticsSdks.Primary = new LocalPrimaryAnalyticsSdk(events);
+        AnalyticsSdks.Secondary = new LocalSecondaryAnalyticsSdk(events);
+        using var settings = SqliteStoredSettings.Open(DbPath, log, clock);
+        var host = new HeadlessHost(settings: settings);
+        GameBoot.Configure(host.Engine, GameMode.WordRace);
+        var mainAt = -1.0;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            if (mainAt < 0 && host.Engine.Scenes.GetScene(GameBoot.MainSceneName) != null) mainAt = host.Engine.Time.TimeSinceStart;
+        }
+        host.Engine.Shutdown();
+        host.AssertNoErrors();
+        Assert.Empty(log.Entries);
+        return mainAt;
+    }
+
+    private Dictionary<string, object> StoredRows()
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, coalesce(int_value, text_value) FROM stored_settings";
+        using var reader = command.ExecuteReader();
+        var rows = new Dictionary<string, object>();
+        while (reader.Read()) rows[reader.GetString(0)] = reader.GetValue(1);
+        return rows;
+    }
+
+    private List<string> EventLines() =>
+        File.ReadAllLines(EventLogPath).Select(line =>
+        {
+            using var json = JsonDocument.Parse(line);
+            Assert.True(json.RootElement.TryGetProperty("time", out _));
+            var rest = json.RootElement.EnumerateObject().Where(p => p.Name != "time").Select(p => $"\"{p.Name}\":{p.Value.GetRawText()}");
+            return "{" + string.Join(",", rest) + "}";
+        }).ToList();
+
+    [Fact]
+    public void A_fresh_profile_holds_every_first_run_value_and_the_first_launch_events_once()
+    {
+        var mainAt = Run(600);
+
+        Assert.InRange(mainAt, 7.0, 7.1);
+        var rows = StoredRows();
+        var expected = new Dictionary<string, long>
+        {
+            ["SoftCurrency1"] = 0, ["SoftCurrency2"] = 0, ["SoftCurrency3"] = 0,
+            ["HardCurrency1"] = 0, ["HardCurrency2"] = 0, ["HardCurrency3"] = 0, ["HardCurrency4"] = 0, ["HardCurrency5"] = 0,
+            ["WorldOfGame"] = 1, ["LevelOfGame"] = 1,
+            ["UpdateParameter1"] = 0, ["UpdateParameter2"] = 0, ["UpdateParameter3"] = 0,
+            ["CurrentSkin"] = 0, ["SetGlobalVariablesValue"] = 1,
+            ["isSound"] = 1, ["isMusic"] = 1, ["isVibro"] = 1, ["CreateSettingsGame"] = 1,
+            ["SetGreetingDelay"] = 1, ["FirstLaunchPreloadScene"] = 1, ["FirstLaunchMainMenu"] = 1,
+        };
+        foreach (var (key, value) in expected) Assert.Equal(value, rows[key]);
+        Assert.Matches("^Player[0-9]{4}$", (string)rows["PlayerName"]);
+        Assert.Equal("0" + string.Concat(Enumerable.Repeat(":0", 999)), rows["LevelStars"]);
+        Assert.Equal(expected.Count + 2, rows.Count);
+
+        Assert.Equal(
+            [
+                """{"sdk":"primary","call":"initialize"}""",
+                """{"sdk":"primary","call":"design","id":"FirstLaunch:FirstLaunch:Preload Scene"}""",
+                """{"sdk":"secondary","call":"event","name":"FirstLaunch","parameters":{"FirstLaunch":"Preload Scene"}}""",
+                """{"sdk":"primary","call":"design","id":"FirstLaunch:FirstLaunch:WentToMainMenu"}""",
+                """{"sdk":"secondary","call":"event","name":"FirstLaunch","parameters":{"FirstLaunch":"WentToMainMenu"}}""",
+            ],
+            EventLines());
+
+        var stored = rows;
+        var secondMainAt = Run(600);
+
+        Assert.InRange(secondMainAt, 3.0, 3.1);
+        Assert.Equal(5, EventLines().Count);
+        Assert.Equal(stored, StoredRows());
+    }
+}
