@@ -6,7 +6,11 @@ switch (which)
 {
     case "engine":
         return EngineFrameBench.Run(args.Skip(1).ToArray());
+    case "wordbase":
+        return WordBaseBench.Run(args.Skip(1).ToArray());
+    case "rendered":
+        return RenderedFrameBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, wordbase, rendered");
         return 2;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LetterLeap.Desktop.Window;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
@@ -11,6 +12,7 @@ internal static class GameRunner
     public static int Run(CommandLineOptions options)
     {
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
+        if (options.Demo != null) return RunDemo(options, log);
         var clock = new SystemClock();
         using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
         if (profile == null) return profileExitCode;
@@ -32,13 +34,41 @@ internal static class GameRunner
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         engine.Services.Register<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
-
-        if (!options.Headless)
-        {
-            log.Warning("The window is not available yet; running headless");
-        }
-        return RunHeadless(engine, options);
+        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
     }
+
+    /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory.</summary>
+    private static int RunDemo(CommandLineOptions options, ILog log)
+    {
+        var services = new ServiceSet
+        {
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Clock = new SystemClock(),
+            Haptics = new RecordingHaptics(log),
+        };
+        var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
+        if (assets != null) services.Assets = new FileAssetSource(assets);
+        else log.Warning("Assets folder not found beside the program");
+        var engine = new Engine(services);
+        if (PaletteTestScene.ScriptFor(options.Demo!) is { } paletteScript)
+        {
+            PaletteTestScene.Configure(engine, paletteScript);
+        }
+        else if (!EngineDemoScene.TryLoad(engine, options.Demo!) && !RaceDemoScene.TryLoad(engine, options.Demo!) && !SettingsDemoScene.TryLoad(engine, options.Demo!)
+            && !MenuSceneParts.TryLoadDemo(engine, options.Demo!))
+        {
+            log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}' (known: {EngineDemoScene.DemoName})");
+            return 2;
+        }
+        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
+    }
+
+    // A screenshot run steps a fixed 1/60 s per frame, so the same command shows the same moment on any machine.
+    private static int RunWindowed(Engine engine, CommandLineOptions options) =>
+        DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
+            options.Width, options.Height, options.Frames, options.Screenshot,
+            FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null));
 
     private static int RunHeadless(Engine engine, CommandLineOptions options)
     {

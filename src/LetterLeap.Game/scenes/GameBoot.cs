@@ -21,6 +21,7 @@ public static class GameBoot
         Mode = mode;
         engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
         engine.Scenes.Register(MainSceneName, MainSceneBuilder.Build);
+        LevelScenes.Register(engine.Scenes);
         engine.Scenes.LoadImmediately(PreloadSceneName);
     }
 }

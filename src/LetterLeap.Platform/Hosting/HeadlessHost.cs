@@ -27,6 +27,8 @@ public sealed class HeadlessHost
             Clock = Clock,
             Haptics = Haptics,
             Audio = Audio,
+            // The real data files, so headless text layout and word checks match the game.
+            Assets = FileAssetSource.Locate(AppContext.BaseDirectory) is { } root ? new FileAssetSource(root) : null,
         };
         Engine = new Engine(services);
         Input = new ScriptedInput();

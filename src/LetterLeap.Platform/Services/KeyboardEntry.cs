@@ -13,6 +13,7 @@ public sealed class KeyboardEntry
 {
     private readonly StringBuilder text = new();
     private int characterLimit;
+    private string prompt = string.Empty;
 
     public KeyboardEntry(string? initialText, KeyboardType type = KeyboardType.Default)
     {
@@ -23,7 +24,15 @@ public sealed class KeyboardEntry
     public KeyboardType KeyboardType { get; }
 
     /// <summary>What the entry is for ("Your name"), shown above the text where the keyboard has room for it.</summary>
-    public string Prompt { get; set; } = string.Empty;
+    public string Prompt
+    {
+        get => prompt;
+        set
+        {
+            prompt = value ?? string.Empty;
+            Version++;
+        }
+    }
 
     public KeyboardStatus Status { get; private set; } = KeyboardStatus.Visible;
 
@@ -45,12 +54,13 @@ public sealed class KeyboardEntry
         set
         {
             characterLimit = Math.Max(0, value);
+            Version++;
             if (characterLimit > 0 && Length > characterLimit) Truncate(characterLimit);
         }
     }
 
-    /// <summary>Raised after every change of <see cref="Text"/> or <see cref="Status"/> (the panel redraws).</summary>
-    public event Action<KeyboardEntry>? Changed;
+    /// <summary>Grows with every change of the text, the limit, the prompt or the status, so a view redraws only then.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Types one character at the end. Refused (false) when closed, not printable or the entry is full.</summary>
     public bool Type(Rune character)
@@ -58,7 +68,7 @@ public sealed class KeyboardEntry
         if (!Active || !IsPrintable(character)) return false;
         if (characterLimit > 0 && Length >= characterLimit) return false;
         text.Append(character.ToString());
-        Changed?.Invoke(this);
+        Version++;
         return true;
     }
 
@@ -83,7 +93,7 @@ public sealed class KeyboardEntry
         var last = s.Length - 1;
         if (last > 0 && char.IsLowSurrogate(s[last]) && char.IsHighSurrogate(s[last - 1])) last--;
         text.Length = last;
-        Changed?.Invoke(this);
+        Version++;
         return true;
     }
 
@@ -110,7 +120,7 @@ public sealed class KeyboardEntry
     {
         if (!Active) return;
         Status = status;
-        Changed?.Invoke(this);
+        Version++;
     }
 
     private void AppendPrintable(string input)
@@ -132,7 +142,7 @@ public sealed class KeyboardEntry
             kept.Append(rune.ToString());
         }
         text.Clear().Append(kept);
-        Changed?.Invoke(this);
+        Version++;
     }
 
     private static int CountCharacters(string s)

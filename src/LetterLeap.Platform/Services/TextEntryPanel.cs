@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.UI;
@@ -30,6 +31,7 @@ public sealed class TextEntryPanel : Component
     private float backspaceHeld;
     private float nextRepeat;
     private int shownLayoutVersion = -1;
+    private int shownEntryVersion = -1;
     private bool caretDirty = true;
 
     /// <summary>The entry on screen, or the last one closed.</summary>
@@ -67,7 +69,17 @@ public sealed class TextEntryPanel : Component
         var input = Input;
         var changed = false;
         var typed = input.TypedCharacters;
-        for (var i = 0; i < typed.Count; i++) changed |= entry.Type(typed[i]);
+        for (var i = 0; i < typed.Count; i++)
+        {
+            // A character outside the basic plane arrives as its two UTF-16 halves.
+            if (char.IsHighSurrogate(typed[i]) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
+            {
+                changed |= entry.Type(new Rune(typed[i], typed[i + 1]));
+                i++;
+                continue;
+            }
+            changed |= entry.Type(typed[i]);
+        }
         changed |= HandleBackspace(entry, input);
         if (input.GetKeyDown(Key.Enter))
         {
@@ -82,11 +94,8 @@ public sealed class TextEntryPanel : Component
             SceneObject.SetActive(false);
             return;
         }
-        if (changed)
-        {
-            blinkTime = 0f;
-            Refresh();
-        }
+        if (changed) blinkTime = 0f;
+        if (entry.Version != shownEntryVersion) Refresh();
         blinkTime += Time.UnscaledDeltaTime;
         UpdateCaret();
     }
@@ -114,6 +123,7 @@ public sealed class TextEntryPanel : Component
     {
         var entry = Entry;
         if (entry == null) return;
+        shownEntryVersion = entry.Version;
         if (promptLabel != null) promptLabel.Text = entry.Prompt;
         if (textLabel != null) textLabel.Text = entry.Text;
         if (counterLabel != null)

@@ -63,7 +63,7 @@ public sealed class Button : UiBehaviour, IPointerDownHandler, IPointerUpHandler
         pointerDown = false;
         stateKnown = false;
         fading = false;
-        if (Transition == ButtonTransition.ColorTint && TargetGraphic is { } g) g.TintColor = Color.White;
+        if (Transition == ButtonTransition.ColorTint && TargetGraphic is { } g) g.TintColor = Colors.Normal * Colors.ColorMultiplier;
     }
 
     public override void Update()

@@ -97,7 +97,12 @@ public sealed class Canvas : UiBehaviour
         }
     }
 
-    public override void OnEnable() => Context?.Register(this);
+    public override void OnEnable()
+    {
+        // Children find their root through the canvas's rect, so make sure it has one.
+        _ = RectTransform;
+        Context?.Register(this);
+    }
 
     public override void OnDisable() => Context?.Unregister(this);
 

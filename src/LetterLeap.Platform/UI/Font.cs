@@ -158,15 +158,15 @@ public sealed class Font : IDisposable
         new("Fallback", assetPath, null, FallbackUnitsPerEm, 800, -200, 0);
 
     /// <summary>
-    /// Loads a font asset. Never throws: a missing asset source or file, or data that is not a font, logs an error
-    /// naming the path and returns the fallback font.
+    /// Loads a font asset. Never throws: a missing file or data that is not a font logs an error naming the path and
+    /// returns the fallback font. With no asset folder at all (a bare headless test host) it warns instead.
     /// </summary>
     public static Font Load(IAssetSource? assets, ILog log, string assetPath)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (assets == null)
         {
-            log.Error($"Font-Load-No asset folder to read '{assetPath}' from; text uses fixed-width metrics");
+            log.Warning($"Font-Load-No asset folder to read '{assetPath}' from; text uses fixed-width metrics");
             return CreateFallback(assetPath);
         }
         byte[] bytes;

@@ -22,7 +22,7 @@ public sealed class Image : Graphic
     /// <summary>Radial fills run clockwise by default.</summary>
     public bool FillClockwise { get; set; } = true;
 
-    /// <summary>Shown part 0..1 (clamped); only used when <see cref="FillMethod"/> is not None.</summary>
+    /// <summary>Visible fraction 0..1 (clamped); only used when <see cref="FillMethod"/> is not None.</summary>
     public float FillAmount
     {
         get => fillAmount;

@@ -16,7 +16,8 @@ namespace LetterLeap.Platform.UI;
 /// <para>
 /// Local coordinates (<see cref="Rect"/>, text character boxes) are UI units with y up and the origin at the pivot.
 /// Canvas coordinates have the origin at the canvas's bottom-left; screen pixels are y down from the top-left.
-/// The root rect (the object with the <see cref="Canvas"/>) always fills the screen.
+/// The root rect (the object with the <see cref="Canvas"/>) always fills the screen. Every object between the
+/// canvas and an element needs a rect of its own: the chain of rects is what places the element.
 /// </para>
 /// Results are cached and recomputed only when this rect, its transform, a parent or the screen changed.
 /// </summary>

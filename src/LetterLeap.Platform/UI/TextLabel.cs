@@ -19,9 +19,13 @@ namespace LetterLeap.Platform.UI;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
+    /// <summary>Extra advance of a <c>&lt;b&gt;</c> character in ems; the renderer thickens bold glyphs by as much.</summary>
+    public const float BoldExtraEm = 0.04f;
+
     private readonly RichTextParser parser = new();
     private readonly List<RichTextItem> items = new(32);
     private readonly TextLayoutEngine engine = new();
+    private TextLayoutEngine? measure;
 
     private string text = string.Empty;
     private float fontSize = 36f;
@@ -40,7 +44,7 @@ public sealed class TextLabel : Graphic
     private Font? laidOutFont;
     private IReadOnlyList<Sprite?>? laidOutSprites;
     private int laidOutSpriteVersion = -1;
-    private int warnedMissingForVersion = -1;
+    private bool warnedMissingSprite;
     private int layoutVersion;
     private float usedSize;
 
@@ -181,7 +185,7 @@ public sealed class TextLabel : Graphic
     public Vector2 GetPreferredSize()
     {
         EnsureParsed();
-        var measure = new TextLayoutEngine();
+        measure ??= new TextLayoutEngine();
         measure.Layout(items, ResolvedFont, fontSize, default, UiAlignment.TopLeft, false, Sprites(), false);
         return new Vector2(measure.MaxLineWidth, measure.BlockHeight);
     }
@@ -240,9 +244,10 @@ public sealed class TextLabel : Graphic
 
         usedSize = autoSize ? PickAutoSize(currentFont, rect, sprites) : fontSize;
         engine.Layout(items, currentFont, usedSize, rect, alignment, wordWrap, sprites, true);
-        if (engine.MissingSprites > 0 && warnedMissingForVersion != layoutVersion)
+        if (engine.MissingSprites > 0 && !warnedMissingSprite)
         {
-            warnedMissingForVersion = layoutVersion;
+            // Once per label: a counter rolling through numbers would otherwise repeat it every frame.
+            warnedMissingSprite = true;
             Context?.Log.Warning($"TextLabel-Layout-Inline sprite missing from the icon table on '{SceneObject?.Name}' (text \"{text}\")");
         }
     }

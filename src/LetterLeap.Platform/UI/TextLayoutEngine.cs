@@ -10,9 +10,6 @@ namespace LetterLeap.Platform.UI;
 /// </summary>
 internal sealed class TextLayoutEngine
 {
-    /// <summary>Extra advance of a bold character, in ems (the renderer thickens it by about this much).</summary>
-    public const float BoldExtraEm = 0.04f;
-
     private const float Epsilon = 0.001f;
 
     private readonly List<TextLine> lines = new(4);
@@ -104,7 +101,7 @@ internal sealed class TextLayoutEngine
                 case RichTextItemKind.Glyph:
                     var cp = item.Codepoint;
                     advance[i] = cp == '\t' ? 4f * font.GetAdvance(' ') * scale : font.GetAdvance(cp) * scale;
-                    if (item.Bold) advance[i] += BoldExtraEm * size;
+                    if (item.Bold) advance[i] += TextLabel.BoldExtraEm * size;
                     if (previous >= 0) kern[i] = font.GetKerning(previous, cp) * scale;
                     previous = cp;
                     break;

@@ -11,7 +11,7 @@ namespace LetterLeap.Platform.UI;
 public sealed class UiContext
 {
     /// <summary>The font every label uses unless it names another; relative to the assets folder.</summary>
-    public const string DefaultFontAssetPath = "fonts/Comfortaa-Bold.ttf";
+    public const string DefaultFontAssetPath = "fonts/Quicksand-Bold.ttf";
 
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new(8);

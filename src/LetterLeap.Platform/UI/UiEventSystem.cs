@@ -35,7 +35,6 @@ public sealed class UiEventSystem : Component, IInputStage
     private static readonly Action<IDragHandler, PointerEventData> DragEvent = static (h, d) => h.OnDrag(d);
     private static readonly Action<IEndDragHandler, PointerEventData> EndDragEvent = static (h, d) => h.OnEndDrag(d);
 
-    private readonly List<SceneObject> hovered = new(8);
     private Canvas[] sortedCanvases = new Canvas[8];
     private PointerEventData? data;
     private UiContext? context;
@@ -46,18 +45,23 @@ public sealed class UiEventSystem : Component, IInputStage
     /// <summary>The global UI input switch (kept per engine, so it survives the event system being replaced).</summary>
     public bool InputEnabled
     {
-        get => context?.InputEnabled ?? true;
+        get => Context?.InputEnabled ?? true;
         set
         {
-            if (context != null) context.InputEnabled = value;
+            if (Context is { } c) c.InputEnabled = value;
         }
     }
+
+    private UiContext? Context => context ??= SceneObject?.Scene is { } scene ? UiContext.Of(scene.Engine) : null;
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The last pressed button, shown in its selected colour until something else is pressed.</summary>
     public SceneObject? SelectedObject { get; private set; }
+
+    /// <summary>True when the primary pointer was over a hit-testable UI element this frame (gameplay input can skip it).</summary>
+    public bool IsPointerOverUi => data?.PointerCurrentRaycast != null;
 
     /// <summary>The pointer as the handlers last saw it.</summary>
     public PointerEventData? PointerData => data;
@@ -175,20 +179,11 @@ public sealed class UiEventSystem : Component, IInputStage
             {
                 if (common != null && t.SceneObject == common) break;
                 Execute(t.SceneObject, ExitEvent);
-                hovered.Remove(t.SceneObject);
             }
         }
         d.PointerEnter = over;
-        if (over == null)
-        {
-            hovered.Clear();
-            return;
-        }
-        for (var t = over.Transform; t != null && t.SceneObject != common; t = t.Parent)
-        {
-            Execute(t.SceneObject, EnterEvent);
-            if (!hovered.Contains(t.SceneObject)) hovered.Add(t.SceneObject);
-        }
+        if (over == null) return;
+        for (var t = over.Transform; t != null && t.SceneObject != common; t = t.Parent) Execute(t.SceneObject, EnterEvent);
     }
 
     /// <summary>Ends a press or drag under way without a click, and leaves the hovered objects.</summary>
@@ -200,6 +195,7 @@ public sealed class UiEventSystem : Component, IInputStage
         if (d.Dragging && d.PointerDrag != null) Execute(d.PointerDrag, EndDragEvent);
         ClearPress();
         if (d.PointerEnter != null) UpdateHover(null);
+        d.PointerCurrentRaycast = null;
         hasLastPosition = false;
     }
 
@@ -243,7 +239,7 @@ public sealed class UiEventSystem : Component, IInputStage
             var hit = RaycastTree(children[i].SceneObject, screenPoint, blocksRaycasts);
             if (hit != null) return hit;
         }
-        // if (!blocksRaycasts) return null;
+        if (!blocksRaycasts) return null;
         for (var i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is Graphic graphic && graphic.RaycastTarget && graphic.IsActiveAndEnabled && graphic.Raycast(screenPoint)) return graphic;

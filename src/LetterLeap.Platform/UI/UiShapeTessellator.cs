@@ -3,49 +3,84 @@ using System.Numerics;
 namespace LetterLeap.Platform.UI;
 
 /// <summary>
-/// Turns a shape command into triangles in its own (u, v) space (0..1 over the rect, v up): the outline (rect,
-/// rounded rect or ellipse) clipped by the fill. Radial fills are cut into pieces of at most a quarter turn, each the
-/// outline clipped by two half-planes through the centre, so every piece stays convex. The renderer maps each
-/// vertex with <see cref="UiDrawCommand.Map"/> and uses (u, v) for texture coordinates. Buffers are reused.
+/// Turns a shape command into convex polygons in its own (u, v) space (0..1 over the rect, v up): the outline
+/// (rect, rounded rect or ellipse) clipped by the fill. Radial fills are cut into pieces of at most a quarter turn,
+/// each the outline clipped by two half-planes through the centre, so every piece stays convex. The renderer maps
+/// each vertex with <see cref="UiDrawCommand.Map"/> and uses (u, v) for texture coordinates. Buffers are reused.
 /// </summary>
 public sealed class UiShapeTessellator
 {
+    private const int MaxPieces = 8;
+
+    private readonly int[] pieceStart = new int[MaxPieces];
+    private readonly int[] pieceCount = new int[MaxPieces];
     private Vector2[] outline = new Vector2[64];
     private Vector2[] work = new Vector2[64];
     private Vector2[] clipped = new Vector2[64];
+    private bool[] outlineEdges = new bool[64];
+    private bool[] workEdges = new bool[64];
+    private bool[] clippedEdges = new bool[64];
+    private Vector2[] polygons = new Vector2[256];
+    private bool[] polygonEdges = new bool[256];
     private Vector2[] triangles = new Vector2[192];
+    private int polygonVertexCount;
+    private int pieces;
     private int triangleCount;
 
-    /// <summary>Triangles as consecutive vertex triples of (u, v).</summary>
-    public ReadOnlySpan<Vector2> Tessellate(in UiDrawCommand command)
+    /// <summary>Number of polygons the last <see cref="BuildPolygons"/> produced.</summary>
+    public int PieceCount => pieces;
+
+    /// <summary>The vertices of polygon <paramref name="index"/>, in order around it.</summary>
+    public ReadOnlySpan<Vector2> GetPiece(int index) => polygons.AsSpan(pieceStart[index], pieceCount[index]);
+
+    /// <summary>
+    /// For each vertex k of polygon <paramref name="index"/>: whether the edge from it to vertex k + 1 is on the
+    /// boundary of the visible shape (a renderer may soften it) rather than a seam shared with another piece.
+    /// </summary>
+    public ReadOnlySpan<bool> GetPieceBoundary(int index) => polygonEdges.AsSpan(pieceStart[index], pieceCount[index]);
+
+    /// <summary>
+    /// Builds the convex polygons covering the visible part of the shape; returns their number. Radial fills give
+    /// several pieces that meet along seams (see <see cref="GetPieceBoundary"/>).
+    /// </summary>
+    public int BuildPolygons(in UiDrawCommand command)
     {
-        triangleCount = 0;
-        if (command.Kind != UiDrawKind.Shape) return default;
+        pieces = 0;
+        polygonVertexCount = 0;
+        if (command.Kind != UiDrawKind.Shape) return 0;
         var widthPx = command.AxisX.Length();
         var heightPx = command.AxisY.Length();
-        if (widthPx < 1e-3f || heightPx < 1e-3f) return default;
+        if (widthPx < 1e-3f || heightPx < 1e-3f) return 0;
         var amount = command.FillMethod == FillMethod.None ? 1f : command.FillAmount;
-        if (amount <= 0f) return default;
+        if (amount <= 0f) return 0;
 
         var n = BuildOutline(command, widthPx, heightPx);
+        outlineEdges.AsSpan(0, n).Fill(true);
         if (amount >= 1f || command.FillMethod == FillMethod.None)
         {
-            Fan(outline.AsSpan(0, n));
+            AddPiece(outline, outlineEdges, n);
         }
-        else if (command.FillMethod == FillMethod.Horizontal)
+        else if (command.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
-            var m = command.FillOrigin == 1 ? Clip(outline, n, new Vector2(1f, 0f), -(1f - amount), clipped) : Clip(outline, n, new Vector2(-1f, 0f), amount, clipped);
-            Fan(clipped.AsSpan(0, m));
-        }
-        else if (command.FillMethod == FillMethod.Vertical)
-        {
-            var m = command.FillOrigin == 1 ? Clip(outline, n, new Vector2(0f, 1f), -(1f - amount), clipped) : Clip(outline, n, new Vector2(0f, -1f), amount, clipped);
-            Fan(clipped.AsSpan(0, m));
+            var axis = command.FillMethod == FillMethod.Horizontal ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
+            var m = command.FillOrigin == 1
+                ? Clip(outline, outlineEdges, n, axis, -(1f - amount), clipped, clippedEdges, true)
+                : Clip(outline, outlineEdges, n, -axis, amount, clipped, clippedEdges, true);
+            AddPiece(clipped, clippedEdges, m);
         }
         else
         {
             Radial(n, amount, command.FillOrigin, command.FillClockwise);
         }
+        return pieces;
+    }
+
+    /// <summary>The same area as triangles: consecutive vertex triples of (u, v).</summary>
+    public ReadOnlySpan<Vector2> Tessellate(in UiDrawCommand command)
+    {
+        triangleCount = 0;
+        var count = BuildPolygons(command);
+        for (var i = 0; i < count; i++) Fan(GetPiece(i));
         return triangles.AsSpan(0, triangleCount);
     }
 
@@ -116,18 +151,23 @@ public sealed class UiShapeTessellator
             // Left of the ray at angle a, right of the ray at angle b.
             var na = new Vector2(-MathF.Sin(a), MathF.Cos(a));
             var nb = new Vector2(MathF.Sin(b), -MathF.Cos(b));
-            var m = Clip(outline, n, na, -Vector2.Dot(na, center), work);
-            m = Clip(work, m, nb, -Vector2.Dot(nb, center), clipped);
-            Fan(clipped.AsSpan(0, m));
+            // Only the first and the last ray are edges of the fill; the rays between pieces are seams.
+            var m = Clip(outline, outlineEdges, n, na, -Vector2.Dot(na, center), work, workEdges, k == 0);
+            m = Clip(work, workEdges, m, nb, -Vector2.Dot(nb, center), clipped, clippedEdges, k == pieces - 1);
+            AddPiece(clipped, clippedEdges, m);
         }
     }
 
-    /// <summary>Keeps the part of a convex polygon where dot(normal, p) + offset ≥ 0.</summary>
-    private static int Clip(Vector2[] input, int count, Vector2 normal, float offset, Vector2[] output)
+    /// <summary>
+    /// Keeps the part of a convex polygon where dot(normal, p) + offset ≥ 0. Edge flags follow their edges; the
+    /// new edge along the clip line gets <paramref name="cutIsBoundary"/>.
+    /// </summary>
+    private static int Clip(Vector2[] input, bool[] inputEdges, int count, Vector2 normal, float offset, Vector2[] output, bool[] outputEdges, bool cutIsBoundary)
     {
         var m = 0;
         if (count == 0) return 0;
-        var prev = input[count - 1];
+        var prevIndex = count - 1;
+        var prev = input[prevIndex];
         var prevSide = Vector2.Dot(normal, prev) + offset;
         for (var i = 0; i < count; i++)
         {
@@ -136,13 +176,37 @@ public sealed class UiShapeTessellator
             if ((side >= 0f) != (prevSide >= 0f))
             {
                 var t = prevSide / (prevSide - side);
-                output[m++] = prev + ((cur - prev) * t);
+                output[m] = prev + ((cur - prev) * t);
+                // Leaving: the next edge runs along the cut. Entering: it is the rest of the edge being crossed.
+                outputEdges[m++] = prevSide >= 0f ? cutIsBoundary : inputEdges[prevIndex];
             }
-            if (side >= 0f) output[m++] = cur;
+            if (side >= 0f)
+            {
+                output[m] = cur;
+                outputEdges[m++] = inputEdges[i];
+            }
+            prevIndex = i;
             prev = cur;
             prevSide = side;
         }
         return m;
+    }
+
+    private void AddPiece(Vector2[] vertices, bool[] edges, int count)
+    {
+        if (count < 3 || pieces == MaxPieces) return;
+        var needed = polygonVertexCount + count;
+        if (polygons.Length < needed)
+        {
+            Array.Resize(ref polygons, Math.Max(needed, polygons.Length * 2));
+            Array.Resize(ref polygonEdges, polygons.Length);
+        }
+        vertices.AsSpan(0, count).CopyTo(polygons.AsSpan(polygonVertexCount));
+        edges.AsSpan(0, count).CopyTo(polygonEdges.AsSpan(polygonVertexCount));
+        pieceStart[pieces] = polygonVertexCount;
+        pieceCount[pieces] = count;
+        polygonVertexCount = needed;
+        pieces++;
     }
 
     private void Fan(ReadOnlySpan<Vector2> polygon)
@@ -166,5 +230,8 @@ public sealed class UiShapeTessellator
         outline = new Vector2[size];
         work = new Vector2[size];
         clipped = new Vector2[size];
+        outlineEdges = new bool[size];
+        workEdges = new bool[size];
+        clippedEdges = new bool[size];
     }
 }

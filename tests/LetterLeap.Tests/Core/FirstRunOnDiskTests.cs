@@ -91,7 +91,9 @@ public sealed class FirstRunOnDiskTests : IDisposable
         foreach (var (key, value) in expected) Assert.Equal(value, rows[key]);
         Assert.Matches("^Player[0-9]{4}$", (string)rows["PlayerName"]);
         Assert.Equal("0" + string.Concat(Enumerable.Repeat(":0", 999)), rows["LevelStars"]);
-        Assert.Equal(expected.Count + 2, rows.Count);
+        // Besides the game state and switches, only the offline reward's own first-run keys are written.
+        var others = rows.Keys.Where(k => !expected.ContainsKey(k) && k is not "PlayerName" and not "LevelStars").Order(StringComparer.Ordinal);
+        Assert.Equal(["CreateOfflineReward", "dateTimeOld", "timerOffline"], others);
 
         Assert.Equal(
             [
@@ -108,6 +110,9 @@ public sealed class FirstRunOnDiskTests : IDisposable
 
         Assert.InRange(secondMainAt, 3.0, 3.1);
         Assert.Equal(5, EventLines().Count);
-        Assert.Equal(stored, StoredRows());
+        // A second start re-initialises nothing; only the offline reward notes the new start time.
+        static Dictionary<string, object> WithoutClock(Dictionary<string, object> r) =>
+            r.Where(kv => kv.Key is not "dateTimeOld" and not "timerOffline").ToDictionary(kv => kv.Key, kv => kv.Value);
+        Assert.Equal(WithoutClock(stored), WithoutClock(StoredRows()));
     }
 }

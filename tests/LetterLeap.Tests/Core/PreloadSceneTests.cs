@@ -75,7 +75,10 @@ public sealed class PreloadSceneTests : IDisposable
         Assert.True(opacities[1] > 0.99f, $"fade starts at {opacities[1]}");
         Assert.Equal(0f, opacities[^1]);
         for (var i = 1; i < opacities.Count; i++) Assert.True(opacities[i] <= opacities[i - 1], $"opacity rose at step {i}");
-        Assert.Equal([GameBoot.MainSceneName], host.Engine.Scenes.Loaded.Select(s => s.Name));
+        // The preload scene is gone; beside the main scene only the first level scene may be loaded.
+        Assert.Equal(GameBoot.MainSceneName, host.Engine.Scenes.Loaded[0].Name);
+        Assert.DoesNotContain(host.Engine.Scenes.Loaded, s => s.Name == GameBoot.PreloadSceneName);
+        Assert.True(host.Engine.Scenes.Loaded.Count <= 2);
         Assert.Equal(GameBoot.MainSceneName, host.Engine.Scenes.ActiveScene?.Name);
         Assert.NotNull(host.Engine.FindComponent<GlobalVariables>());
         Assert.NotNull(host.Engine.FindComponent<SettingsGame>());

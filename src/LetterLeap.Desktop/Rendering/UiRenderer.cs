@@ -1,0 +1,286 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+using Raylib_cs;
+using PlatformColor = LetterLeap.Platform.Maths.Color;
+using UiFont = LetterLeap.Platform.UI.Font;
+
+namespace LetterLeap.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI of the engine's canvases over the 3D view, in screen pixels, from the platform's
+/// <see cref="UiDrawList"/>. Call <see cref="Draw"/> after the 3D pass, inside BeginDrawing/EndDrawing.
+/// <para>
+/// Everything goes through raylib's immediate batch as triangles. Commands are drawn strictly in list order
+/// (canvas, then tree order), so a window drawn over a label also covers its text; shapes are drawn with the
+/// white texel of the default font's atlas, so shapes and text share one texture and one batch, broken only by
+/// sprite textures. Shapes are tessellated by the platform (rounded corners, ellipses, fills, any rotation or
+/// scale); their outer edges get a one-pixel soft band so they look smooth with or without MSAA.
+/// </para>
+/// Glyphs come from a raylib atlas of the same TTF the layout measured, placed at the pen positions the layout
+/// computed (kerning included), so what the window shows is what headless tests measure.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float EdgeSoftness = 1f;
+
+    private readonly ILog log;
+    private readonly IAssetSource? assets;
+    private readonly UiDrawList list = new();
+    private readonly UiShapeTessellator tessellator = new();
+    private readonly Dictionary<UiFont, UiFontAtlas> atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly UiTextureCache textures;
+    private Vector2[] screen = new Vector2[128];
+    private Vector2[] uvs = new Vector2[128];
+    private uint whiteTexture;
+    private Vector2 whiteUv;
+    private UiFontAtlas? builtIn;
+    private bool disposed;
+
+    public UiRenderer(ILog log, IAssetSource? assets)
+    {
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        this.assets = assets;
+        textures = new UiTextureCache(log, assets);
+    }
+
+    /// <summary>Commands drawn in the last frame.</summary>
+    public int LastCommandCount { get; private set; }
+
+    /// <summary>Times the last frame switched texture (each switch can cost a draw call).</summary>
+    public int LastTextureSwitches { get; private set; }
+
+    public void Draw(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (disposed) return;
+        list.Build(engine);
+        LastCommandCount = list.Count;
+        LastTextureSwitches = 0;
+        if (list.Count == 0) return;
+
+        var context = engine.Services.Get<UiContext>();
+        var primary = context != null ? AtlasFor(context.DefaultFont) : null;
+        if (primary is { HasWhitePixel: true })
+        {
+            whiteTexture = primary.TextureId;
+            whiteUv = primary.WhiteUv;
+        }
+        else
+        {
+            whiteTexture = Rlgl.GetTextureIdDefault();
+            whiteUv = new Vector2(0.5f, 0.5f);
+        }
+
+        // The 3D pass may have left culling on; mirrored UI frames would lose their triangles.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var current = uint.MaxValue;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Glyph) DrawGlyph(command, ref current);
+            else DrawShape(command, ref current);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var atlas in atlases.Values) atlas.Dispose();
+        atlases.Clear();
+        builtIn?.Dispose();
+        textures.Dispose();
+    }
+
+    private UiFontAtlas AtlasFor(UiFont? font)
+    {
+        if (font == null) return builtIn ??= UiFontAtlas.Load(UiFont.CreateFallback(), null, log);
+        if (!atlases.TryGetValue(font, out var atlas))
+        {
+            atlas = UiFontAtlas.Load(font, assets, log);
+            atlases[font] = atlas;
+        }
+        return atlas;
+    }
+
+    private void DrawGlyph(in UiDrawCommand c, ref uint current)
+    {
+        var atlas = AtlasFor(c.Font);
+        atlas.GetGlyph(c.Codepoint, out var rec, out var info);
+        if (rec.Width <= 0f || rec.Height <= 0f) return;
+        var texture = atlas.Font.Texture;
+        float pad = atlas.Font.GlyphPadding;
+        var em = atlas.EmPixels;
+
+        // The bitmap box in atlas pixels relative to the pen on the baseline (y down), then in ems (y up).
+        var left = (info.OffsetX - pad) / em;
+        var right = (info.OffsetX + rec.Width + pad) / em;
+        var top = -(info.OffsetY - atlas.AscentPixels - pad) / em;
+        var bottom = -(info.OffsetY - atlas.AscentPixels + rec.Height + pad) / em;
+        var u0 = (rec.X - pad) / texture.Width;
+        var u1 = (rec.X + rec.Width + pad) / texture.Width;
+        var v0 = (rec.Y - pad) / texture.Height;
+        var v1 = (rec.Y + rec.Height + pad) / texture.Height;
+
+        Begin(texture.Id, ref current, c.Bold ? 12 : 6);
+        SetColor(c.Color);
+        Quad(c, left, right, top, bottom, u0, u1, v0, v1, 0f);
+        if (c.Bold) Quad(c, left, right, top, bottom, u0, u1, v0, v1, TextLabel.BoldExtraEm); // the layout left this much room
+        Rlgl.End();
+    }
+
+    private static void Quad(in UiDrawCommand c, float left, float right, float top, float bottom, float u0, float u1, float v0, float v1, float shift)
+    {
+        var tl = c.Map(left + shift, top);
+        var tr = c.Map(right + shift, top);
+        var bl = c.Map(left + shift, bottom);
+        var br = c.Map(right + shift, bottom);
+        Vertex(tl, u0, v0);
+        Vertex(bl, u0, v1);
+        Vertex(br, u1, v1);
+        Vertex(tl, u0, v0);
+        Vertex(br, u1, v1);
+        Vertex(tr, u1, v0);
+    }
+
+    private void DrawShape(in UiDrawCommand c, ref uint current)
+    {
+        var pieces = tessellator.BuildPolygons(c);
+        if (pieces == 0) return;
+
+        var textureId = whiteTexture;
+        var textured = false;
+        var texture = default(Texture2D);
+        var source = default(UiRect);
+        if (c.Sprite is { TexturePath: { } path } sprite && textures.TryGet(path, out texture))
+        {
+            textureId = texture.Id;
+            textured = true;
+            source = sprite.SourceRect ?? new UiRect(0f, 0f, texture.Width, texture.Height);
+        }
+
+        for (var p = 0; p < pieces; p++)
+        {
+            var piece = tessellator.GetPiece(p);
+            var boundary = tessellator.GetPieceBoundary(p);
+            var n = piece.Length;
+            EnsureScratch(n);
+            for (var i = 0; i < n; i++)
+            {
+                var uv = piece[i];
+                screen[i] = c.Map(uv.X, uv.Y);
+                uvs[i] = textured
+                    ? new Vector2((source.X + (uv.X * source.Width)) / texture.Width, (source.Y + ((1f - uv.Y) * source.Height)) / texture.Height)
+                    : whiteUv;
+            }
+            Begin(textureId, ref current, (3 * (n - 2)) + (6 * n));
+            SetColor(c.Color);
+            for (var i = 1; i < n - 1; i++)
+            {
+                Vertex(screen[0], uvs[0]);
+                Vertex(screen[i], uvs[i]);
+                Vertex(screen[i + 1], uvs[i + 1]);
+            }
+            SoftEdge(n, boundary, c.Color);
+            Rlgl.End();
+        }
+    }
+
+    /// <summary>
+    /// A one-pixel band outside the boundary edges of a convex piece, fading from the shape's colour to transparent.
+    /// Seams between pieces of a fill stay hard, so neighbouring pieces do not overlap with a visible line.
+    /// </summary>
+    private void SoftEdge(int n, ReadOnlySpan<bool> boundary, PlatformColor color)
+    {
+        var area = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = screen[i];
+            var b = screen[(i + 1) % n];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+        if (MathF.Abs(area) < 1e-3f) return;
+        var sign = area > 0f ? 1f : -1f;
+        var clear = color.WithAlpha(0f);
+        for (var i = 0; i < n; i++)
+        {
+            if (!boundary[i]) continue;
+            var j = (i + 1) % n;
+            var a = screen[i];
+            var b = screen[j];
+            var na = Offset(i, n, sign);
+            var nb = Offset(j, n, sign);
+            SetColor(color);
+            Vertex(a, uvs[i]);
+            Vertex(b, uvs[j]);
+            SetColor(clear);
+            Vertex(b + nb, uvs[j]);
+            SetColor(color);
+            Vertex(a, uvs[i]);
+            SetColor(clear);
+            Vertex(b + nb, uvs[j]);
+            Vertex(a + na, uvs[i]);
+        }
+    }
+
+    /// <summary>The outward offset at vertex i: along the mean of its two edge normals, long enough to keep the ring one pixel wide.</summary>
+    private Vector2 Offset(int i, int n, float sign)
+    {
+        var prev = screen[(i + n - 1) % n];
+        var cur = screen[i];
+        var next = screen[(i + 1) % n];
+        var n1 = EdgeNormal(prev, cur, sign);
+        var n2 = EdgeNormal(cur, next, sign);
+        var mean = n1 + n2;
+        var length = mean.Length();
+        if (length < 1e-4f) return n2 * EdgeSoftness;
+        mean /= length;
+        var cos = MathF.Max(Vector2.Dot(mean, n2), 0.5f);
+        return mean * (EdgeSoftness / cos);
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float sign)
+    {
+        var d = b - a;
+        var length = d.Length();
+        return length < 1e-5f ? Vector2.Zero : new Vector2(d.Y, -d.X) * (sign / length);
+    }
+
+    /// <summary>
+    /// Opens triangles with a texture. The texture is set after rlBegin: rlBegin resets the draw's texture to the
+    /// default one when the mode changes, so a texture set before it can be lost; setting it before as well makes
+    /// rlgl close the previous draw when the texture changes, so two textures in a row never share one draw.
+    /// </summary>
+    private void Begin(uint textureId, ref uint current, int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        if (textureId == current) return;
+        current = textureId;
+        LastTextureSwitches++;
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (screen.Length >= n) return;
+        screen = new Vector2[Math.Max(n, screen.Length * 2)];
+        uvs = new Vector2[screen.Length];
+    }
+
+    private static void SetColor(PlatformColor c) => Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+
+    private static void Vertex(Vector2 position, Vector2 uv) => Vertex(position, uv.X, uv.Y);
+
+    private static void Vertex(Vector2 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+}

@@ -1,0 +1,338 @@
+using System.Diagnostics;
+using LetterLeap.Desktop.Audio;
+using LetterLeap.Desktop.Rendering;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+using Raylib_cs;
+
+namespace LetterLeap.Desktop.Window;
+
+/// <summary>
+/// Runs the engine in a resizable portrait window: by default 9 : 19.5, as tall as most of the screen. 4× MSAA;
+/// the frame rate follows <see cref="Time.TargetFrameRate"/> (vertical sync and that cap; -1: uncapped, no sync).
+/// The mouse is the primary pointer; window size changes reach <see cref="Engine.Screen"/> before each frame; a
+/// minimised window pauses the app (no frames run) until it is restored. Escape does not close the window (the
+/// game uses the key); the window's close button does.
+/// <para>Each frame's draw step (<see cref="Render"/>) runs the 3D pass, then the UI pass, between raylib's begin and
+/// end of drawing. With a screenshot file the last frame is read back before it is shown and written as a PNG at the
+/// end. Exit codes: 0 done, 3 no window could be opened, 4 the screenshot could not be written.</para>
+/// </summary>
+public sealed class DesktopHost : IFrameRenderer, IDisposable
+{
+    public const int ExitOk = 0;
+    public const int ExitNoWindow = 3;
+    public const int ExitScreenshotFailed = 4;
+
+    /// <summary>Portrait width over height of the phone the game was made for.</summary>
+    public const float PortraitAspect = 9f / 19.5f;
+
+    private readonly Engine engine;
+    private readonly ILog log;
+    private readonly IAssetSource? assets;
+    private readonly WindowSettings settings;
+    private readonly RaylibInput input = new();
+    private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
+    private Renderer3D? renderer3D;
+    private UiRenderer? ui;
+    private RaylibAudio? audio;
+    private bool audioDeviceOpen;
+    private bool windowOpen;
+    private int appliedFrameRate = int.MinValue;
+    private long lastTimestamp;
+    private bool captureRequested;
+    private Image captured;
+    private bool hasCapture;
+    private bool supersample;
+    private bool antialiasChecked;
+    private RenderTexture2D sceneTarget;
+    private bool hasSceneTarget;
+    private bool disposed;
+
+    public DesktopHost(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
+    {
+        this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        this.assets = assets;
+        this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>What the last 3D pass drew.</summary>
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>Opens a window, runs the engine in it as the settings say, and closes it; returns the exit code.</summary>
+    public static int RunWindow(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
+    {
+        using var host = new DesktopHost(engine, log, assets, settings);
+        if (!host.TryOpen(out var error))
+        {
+            log.Error($"DesktopHost-Open-{error}");
+            return ExitNoWindow;
+        }
+        return host.Run();
+    }
+
+    /// <summary>Opens the window and the audio device and hooks the host into the engine.</summary>
+    public bool TryOpen(out string error)
+    {
+        error = string.Empty;
+        if (windowOpen) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "No display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (engine.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (width, height) = (settings.Width ?? 540, settings.Height ?? 1170);
+        Raylib.InitWindow(width, height, settings.Title);
+        // Nothing else of raylib may be called when this fails: it has no window or GL context to work on.
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The window could not be opened (no usable display, or no OpenGL 3.3); run with --headless";
+            return false;
+        }
+        windowOpen = true;
+        if (settings.Width == null || settings.Height == null) FitToScreen();
+        Raylib.SetWindowMinSize(180, 390);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        // The audio back end reports its own failure at length; our one line is enough.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        audioDeviceOpen = Raylib.IsAudioDeviceReady();
+        audio = new RaylibAudio(log);
+        engine.Services.Audio = audio;
+
+        renderer3D = new Renderer3D(log, assets);
+        ui = new UiRenderer(log, assets);
+        engine.Renderer = this;
+        engine.InputSource = input;
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ApplyFrameRate();
+        lastTimestamp = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached, then writes the screenshot.</summary>
+    public int Run()
+    {
+        if (!windowOpen) throw new InvalidOperationException("The window is not open");
+        var frames = settings.Frames;
+        if (settings.Screenshot != null && frames == null) log.Warning("DesktopHost-Run-A screenshot is taken of the last of --frames N frames; without --frames none is written");
+        var clock = Stopwatch.StartNew();
+        while (frames == null || FramesRun < frames)
+        {
+            if (settings.Screenshot != null && frames != null && FramesRun == frames - 1) captureRequested = true;
+            if (!Step()) break;
+        }
+        engine.Shutdown();
+        log.Info($"Ran {FramesRun} frames in a window in {clock.Elapsed.TotalSeconds:0.00} s");
+        return settings.Screenshot == null || frames == null ? ExitOk : WriteScreenshot(settings.Screenshot);
+    }
+
+    /// <summary>
+    /// One pass of the window loop: a frame of the engine (drawn through <see cref="Render"/>), or, while the window
+    /// is minimised, a short wait. False once the window was asked to close.
+    /// </summary>
+    public bool Step()
+    {
+        if (!windowOpen || Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsWindowMinimized())
+        {
+            engine.SetPaused(true);
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.05);
+            lastTimestamp = Stopwatch.GetTimestamp();
+            return true;
+        }
+        if (engine.IsPaused) engine.SetPaused(false);
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ApplyFrameRate();
+        var now = Stopwatch.GetTimestamp();
+        var elapsed = settings.FixedFrameTime ?? (FramesRun == 0 ? 1.0 / 60.0 : (now - lastTimestamp) / (double)Stopwatch.Frequency);
+        lastTimestamp = now;
+        engine.Frame(elapsed);
+        audio?.Update();
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>The draw step of a frame: the 3D pass, then the UI, then (when asked) the read-back of the picture.</summary>
+    public void Render(Engine frameEngine)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            if (!antialiasChecked) ChooseAntialiasing();
+            Draw3D(frameEngine);
+            try
+            {
+                if (Environment.GetEnvironmentVariable("NOUI") == null) ui?.Draw(frameEngine);
+            }
+            catch (Exception ex)
+            {
+                Report("UI pass", ex);
+            }
+            if (captureRequested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (hasCapture) Raylib.UnloadImage(captured);
+                captured = Raylib.LoadImageFromScreen();
+                hasCapture = true;
+                captureRequested = false;
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    // Where the display gives no working MSAA (virtual displays, some drivers), the 3D pass is drawn at twice the
+    // size and shrunk, which smooths edges about as 4x MSAA would.
+    private void ChooseAntialiasing()
+    {
+        antialiasChecked = true;
+        supersample = settings.Supersample ?? !AntialiasProbe.EdgesAreSmooth();
+        if (supersample && settings.Supersample == null) log.Info("The display draws hard edges; smoothing them by drawing the 3D scene at twice the size");
+    }
+
+    /// <summary>Whether the 3D pass is drawn at twice the size (decided in the first frame).</summary>
+    public bool Supersampling => supersample;
+
+    private void Draw3D(Engine frameEngine)
+    {
+        if (renderer3D == null || Environment.GetEnvironmentVariable("NO3D") != null) return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (supersample) UseSceneTarget(width * 2, height * 2);
+        try
+        {
+            renderer3D.Draw(frameEngine);
+            LastStats = renderer3D.Stats;
+        }
+        catch (Exception ex)
+        {
+            Report("3D pass", ex);
+        }
+        finally
+        {
+            if (supersample) Raylib.EndTextureMode();
+        }
+        if (!supersample) return;
+        // Exactly half size with bilinear filtering averages each 2x2 block; the texture is stored upside down.
+        var source = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
+        Raylib.DrawTexturePro(sceneTarget.Texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+    }
+
+    private void UseSceneTarget(int width, int height)
+    {
+        if (!hasSceneTarget || sceneTarget.Texture.Width != width || sceneTarget.Texture.Height != height)
+        {
+            if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);
+            sceneTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+            hasSceneTarget = true;
+        }
+        Raylib.BeginTextureMode(sceneTarget);
+    }
+
+    // A pass that fails is logged once per distinct failure (not every frame) and the frame goes on.
+    private void Report(string pass, Exception ex)
+    {
+        var key = pass + ex.GetType().Name + ex.Message;
+        if (reportedFailures.Add(key)) log.Error($"DesktopHost-Render-{pass} failed: {ex.GetType().Name}: {ex.Message}");
+    }
+
+    private int WriteScreenshot(string file)
+    {
+        if (!hasCapture)
+        {
+            log.Error($"DesktopHost-Screenshot-No frame was drawn, so '{file}' was not written");
+            return ExitScreenshotFailed;
+        }
+        try
+        {
+            // raylib's own screenshot call writes beside the working folder; a full path goes exactly where asked.
+            var path = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(captured, path))
+            {
+                log.Error($"DesktopHost-Screenshot-Could not write '{path}'");
+                return ExitScreenshotFailed;
+            }
+            log.Info($"Screenshot written to {path}");
+            return ExitOk;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"DesktopHost-Screenshot-Could not write '{file}': {ex.Message}");
+            return ExitScreenshotFailed;
+        }
+    }
+
+    private void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        // Leave room for task bars and title bars.
+        var height = (int)(screenHeight * 0.88f);
+        var width = (int)MathF.Round(height * PortraitAspect);
+        if (width > screenWidth * 0.95f)
+        {
+            width = (int)(screenWidth * 0.95f);
+            height = (int)MathF.Round(width / PortraitAspect);
+        }
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + ((screenWidth - width) / 2), (int)origin.Y + ((screenHeight - height) / 2));
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = engine.Time.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        if (target > 0)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(target);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (engine.Renderer == this) engine.Renderer = null;
+        if (engine.InputSource == input) engine.InputSource = null;
+        if (!windowOpen) return;
+        if (hasCapture) Raylib.UnloadImage(captured);
+        ui?.Dispose();
+        renderer3D?.Dispose();
+        if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);
+        if (audio != null)
+        {
+            if (ReferenceEquals(engine.Services.Audio, audio)) engine.Services.Audio = new SilentAudio();
+            audio.Dispose();
+        }
+        if (audioDeviceOpen) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

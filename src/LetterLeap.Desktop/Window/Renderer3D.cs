@@ -1,0 +1,497 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Services;
+using Raylib_cs;
+using EngineColor = LetterLeap.Platform.Maths.Color;
+using EngineMaterial = LetterLeap.Platform.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace LetterLeap.Desktop.Window;
+
+/// <summary>
+/// The 3D pass: draws what every active camera sees, in ascending camera depth, with the very view and projection
+/// matrices the cameras compute (the engine's row-vector matrices are transposed into raylib's column-vector ones).
+/// <para>Per camera: clear; opaque meshes (frustum-culled, lit by the scene's <see cref="RenderSettings"/> through
+/// our own shader); then transparent meshes, lines, sprites and particles sorted by sorting order, then far to near,
+/// blended with depth test but no depth writes. The engine's triangles face where they run clockwise, so OpenGL's
+/// "front" faces are culled. Afterwards the 2D state of the frame (matrices, culling, depth, blending) is restored
+/// for the UI pass. Only reads components; allocates nothing per frame once its buffers have grown.</para>
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly EngineMaterial FallbackMaterial = new("Default");
+
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly Shader lit;
+    private readonly Shader effect;
+    private readonly RlMaterial material;
+    private readonly int locColor, locEmission, locUnlit, locUseDetail, locMainST, locDetailST;
+    private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogParams;
+    private readonly int fxView, fxFogColor, fxFogParams, fxAdditive;
+    private readonly List<Camera> cameras = new(4);
+    private readonly List<Renderer> renderers = new(512);
+    private TransparentItem[] transparent = new TransparentItem[128];
+    private int transparentCount;
+    private Vector3[] linePoints = new Vector3[64];
+    private Vector3[] lineSides = new Vector3[64];
+    private EngineMaterial? boundMaterial;
+    private bool cullingOn;
+    private bool additive;
+    private int meshDraws, triangles, lines, sprites, particles, culled;
+    private bool disposed;
+
+    public Renderer3D(ILog log, IAssetSource? assets)
+    {
+        meshes = new MeshCache(log);
+        textures = new TextureCache(log, assets);
+        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        effect = Raylib.LoadShaderFromMemory(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
+        if (lit.Id == Rlgl.GetShaderIdDefault() || effect.Id == Rlgl.GetShaderIdDefault())
+        {
+            log.Error("Renderer3D-Init-The 3D shaders did not compile; drawing with raylib's default shader");
+        }
+        locColor = Raylib.GetShaderLocation(lit, "uColor");
+        locEmission = Raylib.GetShaderLocation(lit, "uEmission");
+        locUnlit = Raylib.GetShaderLocation(lit, "uUnlit");
+        locUseDetail = Raylib.GetShaderLocation(lit, "uUseDetail");
+        locMainST = Raylib.GetShaderLocation(lit, "uMainST");
+        locDetailST = Raylib.GetShaderLocation(lit, "uDetailST");
+        locLightDir = Raylib.GetShaderLocation(lit, "uLightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "uLightColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "uAmbient");
+        locFogColor = Raylib.GetShaderLocation(lit, "uFogColor");
+        locFogParams = Raylib.GetShaderLocation(lit, "uFogParams");
+        fxView = Raylib.GetShaderLocation(effect, "uView");
+        fxFogColor = Raylib.GetShaderLocation(effect, "uFogColor");
+        fxFogParams = Raylib.GetShaderLocation(effect, "uFogParams");
+        fxAdditive = Raylib.GetShaderLocation(effect, "uAdditive");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+    }
+
+    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    public RenderStats Stats => new(cameras.Count, meshDraws, triangles, lines, sprites, particles, culled);
+
+    public void Draw(Engine engine)
+    {
+        meshDraws = triangles = lines = sprites = particles = culled = 0;
+        var frame = engine.Time.FrameCount;
+        meshes.EvictUnused(frame);
+        cameras.Clear();
+        SceneWalker.Collect(engine, cameras);
+        SortCameras();
+        // With no camera, or a first camera that keeps the colour, there is no picture below: start from black.
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(Color.Black);
+        if (cameras.Count == 0) return;
+        renderers.Clear();
+        SceneWalker.Collect(engine, renderers);
+        var settings = RenderSettings.Current(engine);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        try
+        {
+            for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], settings, frame);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
+            Rlgl.SetTexture(0);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+        }
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings settings, long frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                // glClear honours the colour mask, which leaves only the depth cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        var frustum = Frustum.FromMatrix(view * projection);
+        var cameraPosition = camera.Transform.Position;
+        var cameraRotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+        cullingOn = true;
+        SetSceneUniforms(settings, Matrix4x4.Transpose(view));
+        boundMaterial = null;
+
+        transparentCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
+            if (r.IsTransparent)
+            {
+                AddTransparent(r, cameraPosition);
+                continue;
+            }
+            if (r is MeshRenderer mr) DrawMesh(mr, frustum, frame);
+        }
+
+        SortTransparent();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(effect);
+        for (var i = 0; i < transparentCount; i++)
+        {
+            switch (transparent[i].Renderer)
+            {
+                case MeshRenderer mr:
+                    Rlgl.DrawRenderBatchActive();
+                    DrawMesh(mr, frustum, frame);
+                    break;
+                case SpriteRenderer sr:
+                    SetCulling(false);
+                    SetAdditive(false);
+                    DrawSprite(sr, right, up);
+                    break;
+                case LineRenderer lr:
+                    SetCulling(false);
+                    SetAdditive(false);
+                    DrawLine(lr, cameraPosition, forward, camera.Orthographic);
+                    break;
+                case ParticleSystem ps:
+                    SetCulling(false);
+                    SetAdditive(ps.Additive);
+                    DrawParticles(ps, right, up);
+                    break;
+            }
+        }
+        SetAdditive(false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetSceneUniforms(RenderSettings s, Matrix4x4 rlView)
+    {
+        var light = s.LightColor;
+        var k = s.LightIntensity;
+        SetVec3(lit, locLightDir, s.LightDirection);
+        SetVec3(lit, locLightColor, new Vector3(light.R * k, light.G * k, light.B * k));
+        SetVec3(lit, locAmbient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
+        var fogColor = new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, 1f);
+        var fogMode = !s.FogEnabled ? 0f : s.FogMode switch
+        {
+            FogMode.Exponential => 2f,
+            FogMode.ExponentialSquared => 3f,
+            _ => 1f,
+        };
+        var fogParams = new Vector4(fogMode, s.FogStart, s.FogEnd, s.FogDensity);
+        Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, locFogParams, fogParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(effect, fxFogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(effect, fxFogParams, fogParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueMatrix(effect, fxView, rlView);
+        Raylib.SetShaderValue(effect, fxAdditive, 0f, ShaderUniformDataType.Float);
+        additive = false;
+    }
+
+    private void DrawMesh(MeshRenderer r, Frustum frustum, long frame)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null) return;
+        var toWorld = r.Transform.LocalToWorld;
+        var bounds = mesh.Bounds.Transform(toWorld);
+        if (!frustum.Intersects(bounds.Center, bounds.Radius))
+        {
+            culled++;
+            return;
+        }
+        var gpu = meshes.Get(mesh, frame);
+        if (gpu == null) return;
+        BindMaterial(r.SharedMaterial ?? FallbackMaterial);
+        var model = Matrix4x4.Transpose(toWorld);
+        var parts = gpu.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Raylib.DrawMesh(parts[i], material, model);
+            meshDraws++;
+            triangles += parts[i].TriangleCount;
+        }
+    }
+
+    // Flat effects (sprites, lines, particles) show both sides; meshes hide their backs unless double-sided.
+    private void SetCulling(bool on)
+    {
+        if (on == cullingOn) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        cullingOn = on;
+    }
+
+    private void BindMaterial(EngineMaterial m)
+    {
+        SetCulling(!m.DoubleSided);
+        // The same material twice in a row keeps its uniforms (its values may still change between frames).
+        if (ReferenceEquals(m, boundMaterial)) return;
+        boundMaterial = m;
+        var main = m.Main;
+        var detail = m.Detail;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(main.Texture, textures.White);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail.Texture, textures.White);
+        Raylib.SetShaderValue(lit, locColor, ToVector(m.Color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, locEmission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locUseDetail, detail.Texture != null ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locMainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, locDetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);
+    }
+
+    private void SetAdditive(bool on)
+    {
+        if (on == additive) return;
+        Rlgl.DrawRenderBatchActive();
+        additive = on;
+        Raylib.SetShaderValue(effect, fxAdditive, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.SetBlendMode(on ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    private void DrawSprite(SpriteRenderer s, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        var tex = textures.Get(s.Sprite, textures.White);
+        var color = s.Color;
+        if (s.SharedMaterial != null) color *= s.SharedMaterial.Color;
+        var size = s.Size;
+        var x0 = -s.Pivot.X * size.X;
+        var x1 = (1f - s.Pivot.X) * size.X;
+        var y0 = -s.Pivot.Y * size.Y;
+        var y1 = (1f - s.Pivot.Y) * size.Y;
+        Vector3 a, b, c, d;
+        var t = s.Transform;
+        if (s.Billboard)
+        {
+            var origin = t.Position;
+            var scale = t.LossyScale;
+            var rx = cameraRight * scale.X;
+            var uy = cameraUp * scale.Y;
+            a = origin + (rx * x0) + (uy * y0);
+            b = origin + (rx * x1) + (uy * y0);
+            c = origin + (rx * x1) + (uy * y1);
+            d = origin + (rx * x0) + (uy * y1);
+        }
+        else
+        {
+            var m = t.LocalToWorld;
+            a = Vector3.Transform(new Vector3(x0, y0, 0), m);
+            b = Vector3.Transform(new Vector3(x1, y0, 0), m);
+            c = Vector3.Transform(new Vector3(x1, y1, 0), m);
+            d = Vector3.Transform(new Vector3(x0, y1, 0), m);
+        }
+        var u0 = s.FlipX ? 1f : 0f;
+        var v0 = s.FlipY ? 1f : 0f;
+        Rlgl.SetTexture(tex.Id);
+        Quad(a, b, c, d, new Vector2(u0, v0), new Vector2(1f - u0, 1f - v0), ToRaylib(color));
+        sprites++;
+    }
+
+    private void DrawLine(LineRenderer line, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic)
+    {
+        var n = line.PositionCount;
+        if (n < 2) return;
+        var count = line.Loop ? n + 1 : n;
+        if (linePoints.Length < count)
+        {
+            linePoints = new Vector3[count * 2];
+            lineSides = new Vector3[count * 2];
+        }
+        var total = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            linePoints[i] = line.GetWorldPosition(i);
+            if (i > 0) total += Vector3.Distance(linePoints[i - 1], linePoints[i]);
+        }
+        if (line.Loop)
+        {
+            linePoints[n] = linePoints[0];
+            total += Vector3.Distance(linePoints[n - 1], linePoints[0]);
+        }
+        if (total <= 1e-6f) return;
+        var mat = line.SharedMaterial;
+        var main = mat?.Main ?? default;
+        var scale = mat != null ? main.Scale : Vector2.One;
+        var offset = mat != null ? main.Offset : Vector2.Zero;
+        var tint = mat?.Color ?? EngineColor.White;
+        var distance = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) distance += Vector3.Distance(linePoints[i - 1], linePoints[i]);
+            var prev = i > 0 ? linePoints[i - 1] : (line.Loop ? linePoints[n - 1] : linePoints[i]);
+            var next = i < count - 1 ? linePoints[i + 1] : (line.Loop ? linePoints[1] : linePoints[i]);
+            var tangent = next - prev;
+            if (tangent.LengthSquared() < 1e-12f) tangent = Vector3.UnitX;
+            var toPoint = orthographic ? cameraForward : linePoints[i] - cameraPosition;
+            var side = Vector3.Cross(tangent, toPoint);
+            if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(tangent, Vector3.UnitY);
+            if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
+            var f = distance / total;
+            var width = line.StartWidth + ((line.EndWidth - line.StartWidth) * f);
+            lineSides[i] = Vector3.Normalize(side) * (width * 0.5f);
+        }
+        Rlgl.SetTexture(textures.Get(main.Texture, textures.White).Id);
+        distance = 0f;
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var segment = Vector3.Distance(linePoints[i], linePoints[i + 1]);
+            var u0 = line.TextureMode == LineTextureMode.Tile ? distance : distance / total;
+            var f0 = distance / total;
+            distance += segment;
+            var u1 = line.TextureMode == LineTextureMode.Tile ? distance : distance / total;
+            var f1 = distance / total;
+            var c0 = ToRaylib(EngineColor.Lerp(line.StartColor, line.EndColor, f0) * tint);
+            var c1 = ToRaylib(EngineColor.Lerp(line.StartColor, line.EndColor, f1) * tint);
+            var p0 = linePoints[i];
+            var p1 = linePoints[i + 1];
+            var s0 = lineSides[i];
+            var s1 = lineSides[i + 1];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(p0 - s0, (u0 * scale.X) + offset.X, offset.Y, c0);
+            Vertex(p1 - s1, (u1 * scale.X) + offset.X, offset.Y, c1);
+            Vertex(p1 + s1, (u1 * scale.X) + offset.X, scale.Y + offset.Y, c1);
+            Vertex(p0 + s0, (u0 * scale.X) + offset.X, scale.Y + offset.Y, c0);
+            Rlgl.End();
+        }
+        lines++;
+    }
+
+    private void DrawParticles(ParticleSystem ps, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        var list = ps.Particles;
+        if (list.Length == 0) return;
+        var mat = ps.SharedMaterial;
+        Rlgl.SetTexture(textures.Get(mat?.MainTexture, textures.SoftDot).Id);
+        var tint = mat?.Color ?? EngineColor.White;
+        var local = !ps.WorldSpace;
+        var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+        for (var i = 0; i < list.Length; i++)
+        {
+            ref readonly var p = ref list[i];
+            var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            var half = p.Size * 0.5f;
+            var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            var r = ((cameraRight * cos) + (cameraUp * sin)) * half;
+            var u = ((cameraUp * cos) - (cameraRight * sin)) * half;
+            Quad(position - r - u, position + r - u, position + r + u, position - r + u, Vector2.Zero, Vector2.One, ToRaylib(p.Color * tint));
+        }
+        particles += list.Length;
+    }
+
+    // Corners a (bottom left), b, c, d in loop order; uv given with v upwards, flipped for the top-row-first textures.
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uvMin.X, 1f - uvMin.Y);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(uvMax.X, 1f - uvMin.Y);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(uvMax.X, 1f - uvMax.Y);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(uvMin.X, 1f - uvMax.Y);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void AddTransparent(Renderer r, Vector3 cameraPosition)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        var position = r is MeshRenderer { Mesh: not null } mr ? mr.WorldBounds.Center : r.Transform.Position;
+        transparent[transparentCount++] = new TransparentItem(r, r.SortingOrder, Vector3.DistanceSquared(position, cameraPosition));
+    }
+
+    // Insertion sorts: short lists, no allocation, and a stable order for equal keys.
+    private void SortTransparent()
+    {
+        for (var i = 1; i < transparentCount; i++)
+        {
+            var item = transparent[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(transparent[j], item))
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(in TransparentItem a, in TransparentItem b) =>
+        a.Order != b.Order ? a.Order > b.Order : a.DistanceSquared < b.DistanceSquared;
+
+    private void SortCameras()
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(effect);
+        Raylib.MemFree(material.Maps);
+    }
+
+    private readonly record struct TransparentItem(Renderer Renderer, int Order, float DistanceSquared);
+}

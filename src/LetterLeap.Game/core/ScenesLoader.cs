@@ -1,0 +1,166 @@
+using LetterLeap.Game.UI;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Game.Core;
+
+/// <summary>
+/// Keeps exactly one level scene loaded beside the main scene. The name comes from the current level: the fixed
+/// list in level order first, then (optionally) random picks from a group that never repeat the previous pick,
+/// otherwise the last fixed scene again. Loads and swaps run behind the loading screen, which opens before any
+/// unload or load begins and closes once the new level scene is in.
+/// </summary>
+public sealed class ScenesLoader : Component
+{
+    public bool useLoadingScreen = true;
+    public LoadingSceneScreen? loadingSceneScreen;
+    public bool useScenesOfRandomGroup;
+
+    /// <summary>Level scene names in level order: entry 0 is level 1.</summary>
+    public string[] basicSceneName = [];
+
+    public string[] randomSceneName = [];
+
+    /// <summary>The level scene that is loaded or being loaded.</summary>
+    public string currentSceneName = string.Empty;
+
+    /// <summary>Index of the last random pick; lives as long as this component, so no-repeat holds across restarts.</summary>
+    public int previousRandomSceneID;
+
+    public float timerOpenLoadingScreen;
+    public float deltaTimerOpenLoadingScreen;
+
+    private bool smallRandomGroupReported;
+
+    public override void Start()
+    {
+        if (!useLoadingScreen) return;
+        var animator = LoadingAnimator();
+        if (animator != null) timerOpenLoadingScreen = animator.timeForShowWindow;
+    }
+
+    /// <summary>Loads the level scene of the current level behind the loading screen.</summary>
+    public void LoadCurrentScene()
+    {
+        if (!HasBasicScenes(nameof(LoadCurrentScene))) return;
+        GetSceneName();
+        OpenLoadingScreen();
+        StartSequence(LoadSceneAsync());
+    }
+
+    /// <summary>Unloads the current level scene, then loads the one for the (possibly changed) current level.</summary>
+    public void LoadNextScene()
+    {
+        if (!HasBasicScenes(nameof(LoadNextScene))) return;
+        OpenLoadingScreen();
+        StartSequence(LoadNextSceneAsync());
+    }
+
+    /// <summary>Picks the level scene for <see cref="GlobalVariables.levelOfGame"/> and stores it in <see cref="currentSceneName"/>.</summary>
+    public string GetSceneName()
+    {
+        if (!HasBasicScenes(nameof(GetSceneName))) return currentSceneName;
+        // A level number below 1 can only come from damaged data; it plays the first level scene.
+        var i = Math.Max(0, GlobalVariables.levelOfGame - 1);
+        if (i < basicSceneName.Length)
+        {
+            currentSceneName = basicSceneName[i];
+        }
+        else if (useScenesOfRandomGroup && randomSceneName.Length >= 2)
+        {
+            int id;
+            do
+            {
+                id = Services.Random.Range(0, randomSceneName.Length);
+            }
+            while (id == previousRandomSceneID);
+            previousRandomSceneID = id;
+            currentSceneName = randomSceneName[id];
+        }
+        else if (useScenesOfRandomGroup && randomSceneName.Length == 1)
+        {
+            // One name cannot avoid repeating itself: play it every time.
+            ReportSmallRandomGroup();
+            previousRandomSceneID = 0;
+            currentSceneName = randomSceneName[0];
+        }
+        else
+        {
+            if (useScenesOfRandomGroup) ReportSmallRandomGroup();
+            currentSceneName = basicSceneName[^1];
+        }
+        return currentSceneName;
+    }
+
+    public IEnumerator<Wait> LoadSceneAsync()
+    {
+        while (deltaTimerOpenLoadingScreen > 0f)
+        {
+            deltaTimerOpenLoadingScreen -= Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        var operation = Engine.Scenes.LoadSceneAsync(currentSceneName);
+        if (useLoadingScreen) loadingSceneScreen?.SetProgress(operation.Progress);
+        while (!operation.IsDone)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (useLoadingScreen) loadingSceneScreen?.Closed();
+    }
+
+    public IEnumerator<Wait> LoadNextSceneAsync()
+    {
+        while (deltaTimerOpenLoadingScreen > 0f)
+        {
+            deltaTimerOpenLoadingScreen -= Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        var unload = Engine.Scenes.UnloadSceneAsync(currentSceneName);
+        while (!unload.IsDone)
+        {
+            yield return Wait.NextFrame;
+        }
+        GetSceneName();
+        // The loading screen's opening is over, so this loads at once and closes the screen when done.
+        StartSequence(LoadSceneAsync());
+    }
+
+    private void OpenLoadingScreen()
+    {
+        if (!useLoadingScreen) return;
+        deltaTimerOpenLoadingScreen = timerOpenLoadingScreen;
+        if (loadingSceneScreen != null) loadingSceneScreen.Opened();
+        else Services.Log.Error("Component 'LoadingSceneScreen' is null");
+    }
+
+    private ShowHideWindowAnimator? LoadingAnimator()
+    {
+        if (loadingSceneScreen == null)
+        {
+            Services.Log.Error("Component 'LoadingSceneScreen' is null");
+            return null;
+        }
+        if (loadingSceneScreen.windowsAnimator == null)
+        {
+            Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
+            return null;
+        }
+        return loadingSceneScreen.windowsAnimator;
+    }
+
+    private bool HasBasicScenes(string method)
+    {
+        if (basicSceneName is { Length: > 0 }) return true;
+        Services.Log.Error($"ScenesLoader-{method}-basicSceneName is empty");
+        return false;
+    }
+
+    private void ReportSmallRandomGroup()
+    {
+        if (smallRandomGroupReported) return;
+        smallRandomGroupReported = true;
+        Services.Log.Warning($"ScenesLoader-GetSceneName-randomSceneName holds {randomSceneName.Length} names, fewer than two; picks may repeat");
+    }
+}

@@ -1,0 +1,79 @@
+using LetterLeap.Game.Core;
+using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.Scenes;
+
+/// <summary>
+/// The race demo (<c>--demo race</c>, and <c>--demo podium</c> which runs the race fast up to the finish screen):
+/// the race parts of a main scene, a real level scene, the letter grid played by a scripted finger and the finish
+/// screen, for screenshots and for trying the racers without the menus.
+/// </summary>
+public static class RaceDemoScene
+{
+    public const string RaceDemoName = "race";
+    public const string PodiumDemoName = "podium";
+    public const string SceneName = "RaceDemo";
+
+    /// <summary>The level the demo races on: four racers and the strongest bots of the ordered levels.</summary>
+    public const string LevelName = "RaceLevel10";
+
+    /// <summary>Registers and loads the demo when <paramref name="demo"/> names it; false for any other name.</summary>
+    public static bool TryLoad(Engine engine, string demo)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var podium = string.Equals(demo, PodiumDemoName, StringComparison.Ordinal);
+        if (!podium && !string.Equals(demo, RaceDemoName, StringComparison.Ordinal)) return false;
+        // The demo skips the first-play tutorial of the grid.
+        engine.Services.Settings.SetInt(PalleteControl.TutorialKey, 1);
+        engine.Scenes.Register(SceneName, scene => Build(scene, podium), loadFrames: 1);
+        RaceLevelScenes.Register(engine.Scenes, LevelName);
+        engine.Scenes.LoadImmediately(SceneName);
+        engine.Scenes.LoadSceneAsync(LevelName);
+        return true;
+    }
+
+    public static void Build(Scene scene, bool podium)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var services = scene.Engine.Services;
+        scene.CreateObject("GlobalVariables").AddComponent(new GlobalVariables());
+        MenuSceneParts.RegisterCurrencyIcons(scene.Engine);
+        scene.Add(UiBuilder.CreateEventSystem());
+        var world = scene.CreateObject("World");
+        RaceSceneParts.BuildEnvironment(world);
+        RaceSceneParts.BuildWater(world);
+        var stations = RaceSceneParts.BuildStations(world);
+        foreach (var station in stations) station.SetActive(true);
+
+        var labels = RaceSceneParts.BuildWorldLabelCanvas(scene);
+        var gameCanvas = scene.Add(UiBuilder.CreateCanvas("GameCanvas", 0, 0.5f));
+        var finishCanvas = scene.Add(UiBuilder.CreateCanvas("FinishCanvas", 5, 0.5f));
+        var controller = world.CreateChild("GameController").AddComponent(new GameController());
+        var finish = RaceSceneParts.BuildFinishScreen(finishCanvas.GetComponent<RectTransform>()!, controller);
+        var names = services.Assets != null && services.Assets.TryReadText(WordRaceAssets.FolderName + "/" + WordRaceAssets.FakeNamesFileName, out var text)
+            ? FakeNames.FromText(text)
+            : null;
+        var racers = RaceSceneParts.BuildRacers(world, labels, finish, names, RoadMaterials.For(services));
+        var camera = RaceSceneParts.BuildCamera(world, racers.Player);
+        controller.cameraSoftMove = camera;
+
+        var palette = PaletteSceneParts.Build(gameCanvas, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
+        var stepCounter = RaceSceneParts.BuildStepCounter(gameCanvas.GetComponent<RectTransform>()!, new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(130f, -150f));
+        racers.Player.pointStepCounter = stepCounter;
+        scene.CreateObject("Finger").AddComponent(new PaletteDemoFinger { palette = palette, script = PaletteDemoScript.Flight, secondsPerCell = 0.3f });
+
+        scene.CreateObject("Director").AddComponent(new RaceDemoDirector
+        {
+            racers = racers,
+            cameraSoftMove = camera,
+            finishUI = finish,
+            palette = palette,
+            gameScreen = gameCanvas,
+            finishScreen = finishCanvas,
+            raceTimeScale = podium ? 4f : 1f,
+        });
+    }
+}

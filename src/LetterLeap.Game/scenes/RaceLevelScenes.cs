@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Game.Scenes;
+
+/// <summary>
+/// The race level scenes, each built from its level file in assets/wordrace/levels/: one road object per racer
+/// (<see cref="SendMassivePathPoint"/> with its points and the road tiles coloured through the racer's road
+/// material), the islands, and the finish with its podium spots, crown, confetti, flash and podium camera view
+/// (<see cref="SendFinishUIPositionWinners"/>).
+/// </summary>
+public static class RaceLevelScenes
+{
+    /// <summary>The level scenes played in order, level 1 first.</summary>
+    public static readonly string[] BasicSceneNames =
+    [
+        "RaceLevel01", "RaceLevel02", "RaceLevel03", "RaceLevel04", "RaceLevel05",
+        "RaceLevel06", "RaceLevel07", "RaceLevel08", "RaceLevel09", "RaceLevel10",
+    ];
+
+    /// <summary>The level scenes picked at random once the ordered ones are used up.</summary>
+    public static readonly string[] RandomSceneNames = ["RaceRandom01", "RaceRandom02", "RaceRandom03", "RaceRandom04"];
+
+    /// <summary>Asset path of a level's file.</summary>
+    public static string LevelFile(string sceneName) => RaceLevelData.FolderName + "/" + sceneName + ".json";
+
+    /// <summary>Registers every race level scene under its name.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        foreach (var name in BasicSceneNames) Register(scenes, name);
+        foreach (var name in RandomSceneNames) Register(scenes, name);
+    }
+
+    /// <summary>Registers one level scene; its file is read each time the scene is loaded.</summary>
+    public static void Register(SceneManager scenes, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(sceneName, scene => Build(scene, sceneName));
+    }
+
+    /// <summary>Reads a level file; null (with an error naming the file) when it is missing or unreadable.</summary>
+    public static RaceLevelData? Load(ServiceSet services, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        var path = LevelFile(sceneName);
+        if (services.Assets == null || !services.Assets.TryReadText(path, out var json))
+        {
+            services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' not found");
+            return null;
+        }
+        try
+        {
+            return RaceLevelData.Parse(json);
+        }
+        catch (JsonException ex)
+        {
+            services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' is not valid: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Builds the level scene <paramref name="sceneName"/> from its file into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var data = Load(scene.Engine.Services, sceneName);
+        // Without its file the level is an empty stand-in, so the loader still has a level scene to keep.
+        if (data != null) Build(scene, data);
+        else LevelScenes.BuildPlaceholder(scene);
+    }
+
+    /// <summary>Builds a level scene from its data.</summary>
+    public static void Build(Scene scene, RaceLevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
+        var roads = RoadMaterials.For(scene.Engine.Services);
+        var root = scene.CreateObject("Level");
+        var grass = ParseColor(data.GrassColor, "#7BD35A");
+        var sand = ParseColor(data.SandColor, "#F6DFA4");
+        var wood = new Material("RoadPost", Color.Hex("#B98A5E"));
+
+        var roadsRoot = root.CreateChild("Roads");
+        foreach (var road in data.Roads)
+        {
+            var id = road.ToCharacter.ToString();
+            var path = roadsRoot.CreateChild("Path" + id);
+            var points = new List<Vector3>(road.Points.Count);
+            for (var i = 0; i < road.Points.Count; i++)
+            {
+                var p = RaceLevelData.ToVector(road.Points[i]);
+                points.Add(p);
+                path.CreateChild("Point" + i.ToString("00", CultureInfo.InvariantCulture)).Transform.LocalPosition = p;
+            }
+            path.AddComponent(new SendMassivePathPoint { toCharacter = road.ToCharacter, botMaster = road.BotMaster });
+            if (points.Count < 2 || !Enum.IsDefined(road.ToCharacter)) continue;
+            var material = roads[road.ToCharacter];
+            var tiles = roadsRoot.CreateChild("Road" + id);
+            tiles.AddComponent(new MeshRenderer(RaceScenery.RoadMesh(points, "Road" + id), material));
+            tiles.AddComponent(new FillColor { mat = material, startScale = RoadMaterials.MainScale });
+            RaceScenery.RoadPosts(tiles, points, wood);
+        }
+
+        var islands = root.CreateChild("Islands");
+        foreach (var island in data.Islands) RaceScenery.Island(islands, island, grass, sand);
+
+        BuildFinish(root, data);
+    }
+
+    private static void BuildFinish(SceneObject root, RaceLevelData data)
+    {
+        var finish = root.CreateChild("Finish");
+        var f = data.Finish;
+        var podiumPosition = f.Podium.PositionVector;
+        var podiumYaw = f.Podium.RotationVector.Y;
+        RaceScenery.Podium(finish, podiumPosition, podiumYaw);
+
+        var player = data.Roads.Find(r => r.ToCharacter == Adressat.P1);
+        if (player is { Points.Count: >= 2 })
+        {
+            var last = RaceLevelData.ToVector(player.Points[^1]);
+            var before = RaceLevelData.ToVector(player.Points[^2]);
+            var heading = MathF.Atan2(last.X - before.X, last.Z - before.Z) * Mathf.Rad2Deg;
+            var centre = (last + RaceLevelData.ToVector(data.Roads.Find(r => r.ToCharacter == Adressat.P3)?.Points[^1])) * 0.5f;
+            var forward = Vector3.Normalize(last - before);
+            // Just before the last points, so the racers jump through it and it stays clear of the podium view.
+            RaceScenery.FinishGate(finish, centre with { Y = 0f } - (forward * 1.2f), heading, 11.4f);
+        }
+
+        var winners = new Transform[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var spot = finish.CreateChild("Winner" + (i + 1));
+            if (i < f.Winners.Count)
+            {
+                spot.Transform.Position = f.Winners[i].PositionVector;
+                spot.Transform.EulerAngles = f.Winners[i].RotationVector;
+            }
+            winners[i] = spot.Transform;
+        }
+        var crownPosition = RaceLevelData.ToVector(f.Crown);
+        var crown = RaceScenery.FinishCrown(finish, crownPosition);
+        var sparkles = RaceScenery.CrownSparkles(finish, RaceLevelData.ToVector(f.CrownEffect));
+        var left = RaceScenery.Confetti(finish, "Confety_L", RaceLevelData.ToVector(f.ConfettiLeft), -14f);
+        var right = RaceScenery.Confetti(finish, "Confety_R", RaceLevelData.ToVector(f.ConfettiRight), 14f);
+        // The cannons lean in towards the podium, whichever way the level's finish faces.
+        left.Transform.EulerAngles = new Vector3(0f, podiumYaw, 16f);
+        right.Transform.EulerAngles = new Vector3(0f, podiumYaw, -16f);
+        var flash = RaceScenery.Flash(finish, RaceLevelData.ToVector(f.Flash));
+        var cameraPoint = finish.CreateChild("PointForCamera");
+        cameraPoint.Transform.Position = f.Camera.PositionVector;
+        cameraPoint.Transform.EulerAngles = f.Camera.RotationVector;
+
+        finish.AddComponent(new SendFinishUIPositionWinners
+        {
+            winner1 = winners[0],
+            winner2 = winners[1],
+            winner3 = winners[2],
+            winner4 = winners[3],
+            crown = crown,
+            crownEffect = sparkles,
+            confety_L = left,
+            confety_R = right,
+            flash = flash,
+            pointForCamera = cameraPoint.Transform,
+        });
+    }
+
+    private static Color ParseColor(string? hex, string fallback)
+    {
+        if (hex is { Length: 7 } && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) return Color.Hex(hex);
+        return Color.Hex(fallback);
+    }
+}

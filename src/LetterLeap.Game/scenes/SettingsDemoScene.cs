@@ -1,0 +1,56 @@
+using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.Scenes;
+
+/// <summary>
+/// Demo scenes of the player's windows over the menu backdrop, for looking at them alone: <c>--demo settings</c>
+/// opens the settings window, <c>--demo rename</c> the name entry with a name half typed, <c>--demo offline</c>
+/// greets a player back after five hours with the offline reward. Each runs on in-memory settings.
+/// </summary>
+public static class SettingsDemoScene
+{
+    public const string SceneName = "SettingsDemo";
+
+    private static readonly string[] Names = ["settings", "rename", "offline"];
+
+    /// <summary>Registers and loads the demo when <paramref name="demo"/> names one; false for any other name.</summary>
+    public static bool TryLoad(Engine engine, string demo)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Array.IndexOf(Names, demo) < 0) return false;
+        var services = engine.Services;
+        if (services.Get<IOnScreenKeyboard>() == null) services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
+        if (services.Get<IUrlOpener>() == null) services.Register<IUrlOpener>(new RecordingUrlOpener(services.Log));
+        if (demo == "offline")
+        {
+            // A player last seen five hours ago.
+            services.Settings.SetInt("CreateOfflineReward", 1);
+            services.Settings.SetInt("dateTimeOld", (int)OfflineRewardSystem.DateTimeToUnixTimeStamp(services.Clock.Now.AddHours(-5)));
+        }
+        engine.Scenes.Register(SceneName, scene => Build(scene, demo), loadFrames: 1);
+        engine.Scenes.LoadImmediately(SceneName);
+        return true;
+    }
+
+    private static void Build(Scene scene, string demo)
+    {
+        scene.CreateObject("GlobalVariables").AddComponent<GlobalVariables>();
+        scene.CreateObject("SettingsGame").AddComponent<SettingsGame>();
+        MenuSceneParts.RegisterCurrencyIcons(scene.Engine);
+        scene.Add(UiBuilder.CreateEventSystem());
+        MenuSceneParts.BuildBackdrop(scene);
+        var menu = scene.Add(UiBuilder.CreateCanvas("DemoMenu", MenuSceneParts.MenuSortOrder));
+        SettingsSceneParts.AddScreenFitting(menu);
+        var window = SettingsSceneParts.BuildWindow(scene);
+        SettingsSceneParts.BuildSettingsButton(menu, new Vector2(125f, -150f), window, new Vector2(0f, 1f));
+        var name = SettingsSceneParts.BuildNameButton(menu, new Vector2(480f, -150f), anchor: new Vector2(0f, 1f));
+        if (demo == "offline") OfflineRewardSceneParts.Build(scene);
+        scene.CreateObject("DemoDriver").AddComponent(new SettingsDemoDriver { demo = demo, window = window, nameEntry = name });
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Game.UI;
+
+/// <summary>
+/// Greets a player who was away long enough (4 h by default) with the offline reward window. The time the player
+/// was last seen is kept under "dateTimeOld"; when the component is created it is compared with the clock once,
+/// and every launch (granted or not) restarts the absence from that moment. Going to the background stores the
+/// time again; coming back checks nothing, so the window can only come at a launch. A clock set back gives a
+/// negative absence: no window, and the absence restarts from the new time.
+/// <para>
+/// Times are whole seconds since 1970-01-01 00:00 on the device's local clock, not corrected to universal time.
+/// Once a reward was granted, the window's next-bonus label counts down to the next one and stops at "0h 00m".
+/// </para>
+/// </summary>
+public sealed class OfflineRewardSystem : Component
+{
+    private const string CreatedKey = "CreateOfflineReward";
+    private const string TimerKey = "timerOffline";
+    private const string LastSeenKey = "dateTimeOld";
+    private const long TicksPerSecond = 10_000_000;
+
+    private static readonly long UnixEpochTicks = new DateTime(1970, 1, 1, 0, 0, 0).Ticks;
+
+    public int offlineTimeHours = 4;
+    public int offlineTimeMinutes = 0;
+    public int rewardCurrency = 250;
+    public int offlineRewardMultiply = 3;
+    public OfflineRewardWindow? offlineRewardWindow;
+    public long dateTimeOld;
+    public long dateTimeNow;
+    public float countdownTime;
+    public bool calculateCountdown;
+
+    /// <summary>The minute last written to the label, so it is rewritten (and allocates) once a minute only.</summary>
+    private long shownMinute = long.MinValue;
+
+    public override void Awake()
+    {
+        var settings = Services.Settings;
+        dateTimeOld = settings.GetInt(LastSeenKey);
+        if (settings.GetInt(CreatedKey) != 1)
+        {
+            settings.SetInt(TimerKey, 300);
+            settings.SetInt(LastSeenKey, 0);
+            settings.SetInt(CreatedKey, 1);
+            dateTimeOld = Now();
+        }
+        CalculateOfflineTime();
+    }
+
+    public void CalculateOfflineTime()
+    {
+        dateTimeNow = Now();
+        var needed = (offlineTimeHours * 3600L) + (offlineTimeMinutes * 60L);
+        if (dateTimeNow - dateTimeOld < needed)
+        {
+            StoreLastSeen(dateTimeNow);
+            return;
+        }
+        if (offlineRewardWindow != null)
+        {
+            offlineRewardWindow.Opened();
+            offlineRewardWindow.SetReward(rewardCurrency, offlineRewardMultiply);
+        }
+        else
+        {
+            Services.Log.Error("Component 'OfflineRewardWindow' is null");
+        }
+        StartCountdownTimer();
+        StoreLastSeen(dateTimeNow);
+    }
+
+    public void StartCountdownTimer()
+    {
+        countdownTime = (offlineTimeMinutes * 60) + (offlineTimeHours * 3600) + 5;
+        calculateCountdown = true;
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            dateTimeOld = Now();
+            StoreLastSeen(dateTimeOld);
+        }
+        else
+        {
+            Services.Log.Info("Game is active");
+        }
+    }
+
+    public override void Update()
+    {
+        if (!calculateCountdown) return;
+        countdownTime = Math.Max(0f, countdownTime - Time.DeltaTime);
+        var minute = (long)MathF.Floor(countdownTime / 60f);
+        if (minute == shownMinute) return;
+        shownMinute = minute;
+        var label = offlineRewardWindow?.nextBonusTime;
+        if (label != null) label.Text = FormatCountdown(countdownTime);
+    }
+
+    /// <summary>"4h 00m": whole hours, then the minutes of the hour with two digits.</summary>
+    public static string FormatCountdown(float seconds)
+    {
+        var h = (long)MathF.Floor(seconds / 3600f);
+        var m = (long)MathF.Floor(MathF.Floor(seconds % 3600f) / 60f);
+        return h.ToString(CultureInfo.InvariantCulture) + "h " + (m < 10 ? "0" : string.Empty) + m.ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
+    /// <summary>Seconds since 1970-01-01 00:00 of the date's own clock, truncated.</summary>
+    public static long DateTimeToUnixTimeStamp(DateTime date) => (date.Ticks - UnixEpochTicks) / TicksPerSecond;
+
+    /// <summary>1970-01-01 00:00 universal time plus <paramref name="unixTimeStamp"/> seconds, in local time.</summary>
+    public static DateTime UnixTimeStampToDateTime(double unixTimeStamp) =>
+        new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(unixTimeStamp).ToLocalTime();
+
+    private long Now() => DateTimeToUnixTimeStamp(Services.Clock.Now);
+
+    // The key holds an integer of 32 bits: the seconds are cut to that size.
+    private void StoreLastSeen(long seconds) => Services.Settings.SetInt(LastSeenKey, unchecked((int)seconds));
+}

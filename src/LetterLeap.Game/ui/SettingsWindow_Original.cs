@@ -1,0 +1,123 @@
+using System.Runtime.CompilerServices;
+using LetterLeap.Game.Audio;
+using LetterLeap.Game.Core;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.UI;
+
+/// <summary>
+/// The settings window, a direct window: three switches (sound, music, vibration) that flip the flags of
+/// <see cref="SettingsGame"/> and store them at once, two link buttons and up to two close buttons.
+/// The sound and music flags also switch the effects and the music of the audio service on and off at once;
+/// the vibration flag switches the haptics service, which drops every haptic while it is off.
+/// </summary>
+public sealed class SettingsWindow_Original : Component
+{
+    private const string SoundKey = "isSound";
+    private const string MusicKey = "isMusic";
+    private const string VibroKey = "isVibro";
+
+    /// <summary>Not used: the window is a direct window.</summary>
+    public SystemWindowsManager? windowsManager;
+    public ShowHideWindowAnimator? windowsAnimator;
+    public Button? closeButton;
+    public Button? addingCloseButton;
+    public Button? soundButton;
+    public Button? musicButton;
+    public Button? vibroButton;
+    public Button? privatePolicyButton;
+    public Button? termOfUseButton;
+
+    public override void Start()
+    {
+        closeButton?.OnClick.AddListener(Closed);
+        addingCloseButton?.OnClick.AddListener(Closed);
+        soundButton?.OnClick.AddListener(PressSoundButton);
+        musicButton?.OnClick.AddListener(PressMusicButton);
+        vibroButton?.OnClick.AddListener(PressVibroButton);
+        privatePolicyButton?.OnClick.AddListener(PressPrivatePolicy);
+        termOfUseButton?.OnClick.AddListener(PressTermOfUse);
+
+        SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
+        SwitchOf(musicButton, nameof(musicButton))?.SetStatus(SettingsGame.isMusic);
+        SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
+
+        Services.Haptics.Enabled = SettingsGame.isVibro;
+        Services.Audio.SoundEnabled = SettingsGame.isSound;
+        Services.Audio.MusicEnabled = SettingsGame.isMusic;
+
+        if (windowsAnimator != null) windowsAnimator.Initialization();
+        else Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
+    }
+
+    public void Opened()
+    {
+        windowsAnimator?.ShowWindow();
+        Click();
+    }
+
+    public void Closed()
+    {
+        windowsAnimator?.HideWindow();
+        Click();
+    }
+
+    public void PressSoundButton()
+    {
+        SettingsGame.isSound = !SettingsGame.isSound;
+        SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
+        Services.Settings.SetInt(SoundKey, SettingsGame.isSound ? 1 : 0);
+        Services.Audio.SoundEnabled = SettingsGame.isSound;
+        Click();
+    }
+
+    public void PressMusicButton()
+    {
+        SettingsGame.isMusic = !SettingsGame.isMusic;
+        SwitchOf(musicButton, nameof(musicButton))?.SetStatus(SettingsGame.isMusic);
+        Services.Settings.SetInt(MusicKey, SettingsGame.isMusic ? 1 : 0);
+        Services.Audio.MusicEnabled = SettingsGame.isMusic;
+        Click();
+    }
+
+    /// <summary>Vibration on gives a haptic as a sample of what it turns on; off gives none.</summary>
+    public void PressVibroButton()
+    {
+        SettingsGame.isVibro = !SettingsGame.isVibro;
+        SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
+        Services.Settings.SetInt(VibroKey, SettingsGame.isVibro ? 1 : 0);
+        Services.Haptics.Enabled = SettingsGame.isVibro;
+        Services.Audio.PlaySound(GameSounds.ButtonClick);
+        if (SettingsGame.isVibro) Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    /// <summary>The link itself is opened by the button's <see cref="SettingButtonURL"/>.</summary>
+    public void PressPrivatePolicy() => Click();
+
+    public void PressTermOfUse()
+    {
+        Services.Log.Warning("Empty");
+        Click();
+    }
+
+    /// <summary>A selection haptic (dropped by the service while vibration is off) with the click sound.</summary>
+    private void Click()
+    {
+        Services.Audio.PlaySound(GameSounds.ButtonClick);
+        Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    private SettingButtonSwitch? SwitchOf(Button? button, string field, [CallerMemberName] string method = "")
+    {
+        if (button == null)
+        {
+            Services.Log.Error($"SettingsWindow_Original-{method}-{field} is null");
+            return null;
+        }
+        var view = button.GetComponent<SettingButtonSwitch>();
+        if (view == null) Services.Log.Error("Component 'SettingButtonSwitch' is null");
+        return view;
+    }
+}

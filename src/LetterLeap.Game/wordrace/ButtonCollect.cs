@@ -1,0 +1,193 @@
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>
+/// One cell of the letter grid. It shows a symbol, flips edge-on and back when the symbol changes, fades in when
+/// play starts, and joins the word when a finger touches or slides onto it and the palette allows it.
+/// <para>The collect routine runs one frame after the pointer event, so the palette has seen the finger go down
+/// first. It is kept as a pending frame number checked in <see cref="LateUpdate"/> rather than a new sequence per
+/// event, so drawing a path allocates nothing.</para>
+/// </summary>
+public sealed class ButtonCollect : Component
+{
+    /// <summary>Background of a collected cell (its opacity is kept).</summary>
+    public static readonly Color CollectedColor = new(0.1f, 0.2f, 0.9f);
+
+    /// <summary>Background of a cell that is not collected (its opacity is kept).</summary>
+    public static readonly Color NormalColor = new(1f, 1f, 1f);
+
+    // Scene inputs.
+    public TextLabel? textForLetter;
+    public AnimationCurve showAndHideButtonCurve = AnimationCurve.Linear(0f, 0.5f, 0.5f, 1f);
+
+    // State.
+    public bool init;
+    public int ID;
+    public Image? thisImage;
+    public string symbol = string.Empty;
+    public bool activate;
+    public PalleteControl? pallete;
+    public float alphaColor;
+    public float alphaTimer;
+    public float timerChangeSimbol;
+
+    private long collectAfterFrame = -1;
+    private SequenceHandle? flipSequence;
+
+    /// <summary>Binds the cell to its palette and its pointer events.</summary>
+    public void Init(PalleteControl pc, int id)
+    {
+        thisImage = GetComponent<Image>();
+        var trigger = GetComponent<EventTrigger>() ?? SceneObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, OnPointerEvent);
+        trigger.AddListener(EventTriggerType.PointerEnter, OnPointerEvent);
+        pallete = pc;
+        ID = id;
+        init = true;
+    }
+
+    private void OnPointerEvent(PointerEventData data) => ClickInContentField();
+
+    /// <summary>Starts the collect routine, as the cell's own pointer handlers do; it runs one frame later.</summary>
+    public void ClickInContentField()
+    {
+        if (collectAfterFrame < 0)
+        {
+            collectAfterFrame = Time.FrameCount;
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (collectAfterFrame < 0 || Time.FrameCount <= collectAfterFrame)
+        {
+            return;
+        }
+
+        collectAfterFrame = -1;
+        Collect();
+    }
+
+    public override void OnDisable() => collectAfterFrame = -1;
+
+    private void Collect()
+    {
+        if (!init || activate || pallete == null)
+        {
+            return;
+        }
+
+        if (!pallete.activate || !pallete.CompareID(ID))
+        {
+            return;
+        }
+
+        SetBackground(CollectedColor);
+        SetLetterColor(Color.White);
+        activate = true;
+        pallete.AddChar(symbol);
+    }
+
+    /// <summary>Returns a collected cell to normal.</summary>
+    public void ResetField()
+    {
+        if (!activate)
+        {
+            return;
+        }
+
+        SetBackground(NormalColor);
+        SetLetterColor(Color.Black);
+        activate = false;
+    }
+
+    /// <summary>Half-transparent until play starts.</summary>
+    public void SetInactive()
+    {
+        alphaColor = 0.5f;
+        alphaTimer = 0f;
+        SetOpacity(alphaColor);
+    }
+
+    /// <summary>The fade-in (a timed sequence): opacity follows <see cref="showAndHideButtonCurve"/> until it reaches 1.</summary>
+    public IEnumerator<Wait> SetActive()
+    {
+        while (alphaColor < 1f)
+        {
+            alphaTimer += Time.DeltaTime;
+            alphaColor = showAndHideButtonCurve.Evaluate(alphaTimer);
+            SetOpacity(alphaColor);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Flips the letter to <paramref name="newSymbol"/> after <paramref name="delay"/> seconds.</summary>
+    public void SetSymbol(string newSymbol, float delay)
+    {
+        timerChangeSimbol = 0f;
+
+        // A newer flip replaces one still running, so the cell always ends on the latest symbol.
+        flipSequence?.Stop();
+        flipSequence = StartSequence(Flip(newSymbol, delay));
+    }
+
+    private IEnumerator<Wait> Flip(string newSymbol, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        while (timerChangeSimbol < 1f)
+        {
+            timerChangeSimbol += 10f * Time.DeltaTime;
+            SetLetterAngle(Mathf.Lerp(0f, 90f, timerChangeSimbol));
+            yield return Wait.NextFrame;
+        }
+
+        symbol = newSymbol;
+        if (textForLetter != null)
+        {
+            textForLetter.Text = newSymbol;
+        }
+
+        while (timerChangeSimbol > 0f)
+        {
+            timerChangeSimbol -= 10f * Time.DeltaTime;
+            SetLetterAngle(Mathf.Lerp(0f, 90f, timerChangeSimbol));
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void SetLetterAngle(float degrees)
+    {
+        if (textForLetter != null)
+        {
+            textForLetter.Transform.LocalRotation = Quat.Euler(0f, degrees, 0f);
+        }
+    }
+
+    private void SetBackground(Color rgb)
+    {
+        if (thisImage != null)
+        {
+            thisImage.Color = rgb.WithAlpha(thisImage.Color.A);
+        }
+    }
+
+    private void SetOpacity(float alpha)
+    {
+        if (thisImage != null)
+        {
+            thisImage.Color = thisImage.Color.WithAlpha(alpha);
+        }
+    }
+
+    private void SetLetterColor(Color color)
+    {
+        if (textForLetter != null)
+        {
+            textForLetter.Color = color;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>
+/// One flying letter of the word screen's pool: it takes off from a character of the word label after a delay and
+/// slides to <see cref="EndPosition"/> (in its parent's anchored coordinates) while fading, then is free again.
+/// </summary>
+public sealed class CharToPoint : Component
+{
+    /// <summary>Where every flight ends, in the parent's anchored coordinates.</summary>
+    public static readonly Vector3 EndPosition = new(480f, 0f, 0f);
+
+    // Scene inputs.
+    public bool available = true;
+    public float speedAnimation = 1f;
+    public AnimationCurve softMove = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public AnimationCurve softAlpha = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+
+    // State.
+    public Vector3 startPosition;
+    public Vector3 endPosition;
+    public Color myColor = Color.White;
+    public bool init;
+    public float timerAnimation;
+
+    private RectTransform? rect;
+    private TextLabel? label;
+
+    /// <summary>Sends <paramref name="newChar"/> flying from <paramref name="newStartPosition"/> after <paramref name="delay"/> seconds.</summary>
+    public void PlayAnimation(Vector3 newStartPosition, string newChar, float newFontSize, float delay, Color newColor)
+    {
+        if (!init)
+        {
+            endPosition = EndPosition;
+            rect = GetComponent<RectTransform>();
+            label = GetComponent<TextLabel>();
+            init = true;
+        }
+
+        if (label != null)
+        {
+            label.Text = newChar;
+            label.FontSize = newFontSize;
+        }
+
+        myColor = newColor;
+        startPosition = newStartPosition;
+        SetPosition(startPosition);
+        available = false;
+        StartSequence(Flight(delay));
+    }
+
+    private IEnumerator<Wait> Flight(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        while (timerAnimation < 1f)
+        {
+            timerAnimation += Time.DeltaTime * speedAnimation;
+            SetPosition(Vec.Lerp(startPosition, endPosition, softMove.Evaluate(timerAnimation)));
+            SetColor(myColor.WithAlpha(softAlpha.Evaluate(timerAnimation)));
+            yield return Wait.NextFrame;
+        }
+
+        timerAnimation = 0f;
+        if (label != null)
+        {
+            label.Text = string.Empty;
+        }
+
+        SetColor(myColor.WithAlpha(1f));
+        available = true;
+    }
+
+    // Switching the letter off stops its flight; without this it would stay busy and the pool would shrink for good.
+    public override void OnDisable()
+    {
+        if (available)
+        {
+            return;
+        }
+
+        timerAnimation = 0f;
+        if (label != null)
+        {
+            label.Text = string.Empty;
+        }
+
+        SetColor(myColor.WithAlpha(1f));
+        available = true;
+    }
+
+    private void SetPosition(Vector3 position)
+    {
+        if (rect != null)
+        {
+            rect.AnchoredPosition = new Vector2(position.X, position.Y);
+        }
+    }
+
+    private void SetColor(Color color)
+    {
+        if (label != null)
+        {
+            label.Color = color;
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>
+/// The word screen above the grid: shows the word being drawn, flashes it red with a shake when it is refused, and
+/// turns an accepted word into flying letters, each giving the player's racer one step.
+/// </summary>
+public sealed class CollectableScreen : Component
+{
+    /// <summary>How long a refused word stays on the label, red.</summary>
+    public const float RefusedWordSeconds = 1f;
+
+    /// <summary>The last letter takes off after this long; each earlier letter 0.1 s later.</summary>
+    public const float FirstTakeOff = 0.5f;
+
+    public const float TakeOffStagger = 0.1f;
+
+    public static readonly Color RefusedColor = new(1f, 0f, 0f);
+
+    // Scene inputs.
+    public TextLabel? wordScreen;
+    public SceneObject? x2Button;
+    public PlayerCharacter? player;
+    public CharToPoint[] letter = [];
+    public AnimationPlayer? screenAnimation;
+    public ParticleSystem? ps;
+
+    // State.
+    public SequenceHandle? cleanScreenSequence;
+    public bool cleanUpPending;
+
+    public override void Start()
+    {
+        SetWord(string.Empty);
+        x2Button?.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="word"/>; a refused word still on display is replaced at once, in white.</summary>
+    public void SetWord(string word)
+    {
+        if (wordScreen == null)
+        {
+            return;
+        }
+
+        wordScreen.Text = word;
+        if (cleanUpPending)
+        {
+            wordScreen.Color = Color.White;
+            cleanScreenSequence?.Stop();
+            cleanUpPending = false;
+        }
+    }
+
+    /// <summary>The refused word turns red and shakes, and is cleared a second later.</summary>
+    public void WordIsNotCorrect()
+    {
+        if (wordScreen == null)
+        {
+            return;
+        }
+
+        wordScreen.Color = RefusedColor;
+        if (screenAnimation != null)
+        {
+            screenAnimation.Stop();
+            screenAnimation.Play();
+        }
+
+        cleanScreenSequence?.Stop();
+        cleanScreenSequence = StartSequence(CleanScreen());
+        cleanUpPending = true;
+    }
+
+    private IEnumerator<Wait> CleanScreen()
+    {
+        yield return Wait.Seconds(RefusedWordSeconds);
+        if (wordScreen != null)
+        {
+            wordScreen.Color = Color.White;
+            wordScreen.Text = string.Empty;
+        }
+
+        cleanUpPending = false;
+    }
+
+    /// <summary>The accepted word leaves the label as flying letters; the label is cleared and the burst plays.</summary>
+    public void TransformWordToSteps()
+    {
+        GenerateWordToAloneChar();
+        SetWord(string.Empty);
+        ps?.Play();
+    }
+
+    /// <summary>
+    /// One flight and one racer step per character of the label, the last character first after 0.5 s and each
+    /// earlier one 0.1 s later. A character that finds no free flying letter gives neither.
+    /// </summary>
+    public void GenerateWordToAloneChar()
+    {
+        if (wordScreen == null)
+        {
+            return;
+        }
+
+        var shown = wordScreen.Characters;
+        var characters = shown.Count;
+        if (characters == 0)
+        {
+            return;
+        }
+
+        if (player == null)
+        {
+            Services.Log.Warning("Component 'PlayerCharacter' is null");
+        }
+
+        for (var i = 0; i < characters; i++)
+        {
+            var flying = FirstFreeLetter();
+            if (flying == null)
+            {
+                continue;
+            }
+
+            var info = shown[i];
+            var centre = (info.TopLeft + info.BottomRight) * 0.5f;
+            var delay = TakeOffDelay(i, characters);
+            flying.PlayAnimation(new Vector3(centre.X, centre.Y, 0f), CharacterText(info), wordScreen.FontSize, delay, wordScreen.Color);
+            player?.AddPointStep(delay);
+        }
+    }
+
+    /// <summary>Take-off delay of character <paramref name="index"/> of a word of <paramref name="length"/> characters.</summary>
+    public static float TakeOffDelay(int index, int length) => ((length - 1 - index) / 10f) + FirstTakeOff;
+
+    // Shown characters are single UTF-16 units for every letter the grid can hold.
+    private static string CharacterText(CharacterInfo info) =>
+        info.Codepoint is >= 0 and <= 0xFFFF && !info.IsSprite ? ((char)info.Codepoint).ToString() : char.ConvertFromUtf32(info.Codepoint);
+
+    private CharToPoint? FirstFreeLetter()
+    {
+        for (var k = 0; k < letter.Length; k++)
+        {
+            if (letter[k] != null && letter[k].available)
+            {
+                return letter[k];
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,499 @@
+using LetterLeap.Game.Services;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>
+/// The word-finding half of the race: 36 letter buttons filled from a letter layout, one-finger paths over
+/// orthogonal neighbours, the word check against the word base and the words already found this race, the 3-2-1
+/// countdown, the shuffle button with its cool-down, and the two-step first-play tutorial.
+/// <para>Button IDs run 1..36 row by row (ID = 6 × row + column + 1, top left first); <see cref="buttons"/>[ID − 1].</para>
+/// <para>The word base is held twice: <see cref="parseWordBase"/> in file order, and a hash set of the same strings so
+/// the check on release is one ordinal lookup, never a scan.</para>
+/// </summary>
+public sealed class PalleteControl : Component
+{
+    /// <summary>Rows and columns of the grid.</summary>
+    public const int GridSide = 6;
+
+    /// <summary>Number of letter buttons.</summary>
+    public const int ButtonCount = GridSide * GridSide;
+
+    /// <summary>Most symbols a word may have.</summary>
+    public const int MaxWordSymbols = 14;
+
+    /// <summary>Play layouts drawn from: entries 0 to 40 of the easy set.</summary>
+    public const int PlayLayoutCount = 41;
+
+    /// <summary>Seconds between the letter flips of a new layout, per button index.</summary>
+    public const float FlipStagger = 0.01f;
+
+    public const string TutorialKey = "TutorialGame";
+    public const string TutorialWord = "word";
+
+    // Scene inputs.
+    public bool activate;
+    public SceneObject? buttonsParent;
+    public CollectableScreen? collectableScreen;
+    public CharMassiveTables? massiveTables;
+    public WordBase? wordBase;
+    public TextLabel? counterForStart;
+    public Button? shuffleButton;
+    public Image? shuffleDelayImage;
+    public float shuffleDelayTimer = 5f;
+    public SceneObject? tutorialObj;
+    public AnimationPlayer? tutorialAnimation;
+    public SceneObject? tutorialObj2;
+    public AnimationPlayer? tutorialAnimation2;
+
+    // State.
+    public bool accessPlay;
+    public List<ButtonCollect> buttons = new(ButtonCount);
+    public string word = string.Empty;
+    public int wordLenght;
+    public List<string> parseWordBase = new();
+    public List<string> myWordBase = new();
+    public int currentID;
+    public int previousTablesIndex;
+    public float shuffleDelayDeltaTimer;
+    public bool accessPressButton;
+    public bool tutorialGame;
+    public int stepTutorial;
+
+    private HashSet<string> wordSet = new(StringComparer.Ordinal);
+    private SequenceHandle? recoveryShuffle;
+
+    // Grows with every StartGame and StopGame, so a countdown left over from an abandoned race ends quietly
+    // instead of opening the grid again in the menu.
+    private int raceVersion;
+
+    /// <summary>Number of distinct words of the parsed base.</summary>
+    public int WordBaseCount => wordSet.Count;
+
+    public override void Start()
+    {
+        if (shuffleButton != null)
+        {
+            shuffleButton.OnClick.AddListener(ShuffleTables);
+        }
+        else
+        {
+            Services.Log.Error("PalleteControl-Start-shuffleButton is null");
+        }
+
+        CollectButtons();
+        ParseWordBase();
+
+        if (Services.Settings.GetInt(TutorialKey) != 1)
+        {
+            tutorialGame = true;
+            stepTutorial = 1;
+        }
+    }
+
+    private void CollectButtons()
+    {
+        buttons.Clear();
+        if (buttonsParent == null)
+        {
+            Services.Log.Error("PalleteControl-Start-buttonsParent is null");
+            return;
+        }
+
+        var children = buttonsParent.Transform.Children;
+        for (var k = 0; k < children.Count; k++)
+        {
+            var button = children[k].SceneObject.GetComponent<ButtonCollect>();
+            if (button == null)
+            {
+                Services.Log.Error($"PalleteControl-Start-Child {k} '{children[k].SceneObject.Name}' has no ButtonCollect");
+                continue;
+            }
+
+            buttons.Add(button);
+            button.Init(this, buttons.Count);
+            button.SetInactive();
+        }
+
+        if (buttons.Count != ButtonCount)
+        {
+            Services.Log.Warning($"PalleteControl-Start-{buttons.Count} letter buttons found, the grid has {ButtonCount}");
+        }
+    }
+
+    /// <summary>
+    /// Splits the word base at every line feed and drops the last character (the carriage return) of every piece but
+    /// the last; the piece after the final line feed is ignored, so a base without a final line break loses its last word.
+    /// </summary>
+    public void ParseWordBase()
+    {
+        if (wordBase == null)
+        {
+            Services.Log.Error("PalleteControl-ParseWordBase-wordBase is null");
+            parseWordBase = new List<string>();
+            wordSet = new HashSet<string>(StringComparer.Ordinal);
+            return;
+        }
+
+        parseWordBase = wordBase.ParseWords();
+        wordSet = new HashSet<string>(parseWordBase, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The word check on release: in the base (exact, case-sensitive) and not contained in any word found earlier
+    /// this race, so a word equal to or inside an earlier one is refused while a longer word around one is accepted.
+    /// </summary>
+    public bool IsWordAccepted(string candidate)
+    {
+        if (string.IsNullOrEmpty(candidate) || !wordSet.Contains(candidate))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < myWordBase.Count; i++)
+        {
+            if (myWordBase[i].Contains(candidate, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The countdown that opens the grid (a timed sequence, started by the race controller).</summary>
+    public IEnumerator<Wait> StartGame()
+    {
+        var version = ++raceVersion;
+
+        // A shuffle cool-down left from the last race must not reopen the button during this countdown.
+        accessPressButton = false;
+        if (recoveryShuffle is { IsRunning: true })
+        {
+            recoveryShuffle.Stop();
+            SetShuffleFill(1f);
+        }
+
+        if (tutorialGame)
+        {
+            ParseMassiveTablesForTutorial();
+        }
+        else
+        {
+            ParseMassiveTables();
+        }
+
+        ShowCounter("3");
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].SetInactive();
+        }
+
+        yield return Wait.Seconds(1.5f);
+        if (version != raceVersion) yield break;
+
+        ShowCounter("2");
+        yield return Wait.Seconds(1f);
+        if (version != raceVersion) yield break;
+
+        ShowCounter("1");
+        yield return Wait.Seconds(1f);
+        if (version != raceVersion) yield break;
+
+        ShowCounter("SEARCH");
+        accessPlay = true;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].StartSequence(buttons[i].SetActive());
+        }
+
+        yield return Wait.Seconds(0.5f);
+        if (version != raceVersion) yield break;
+
+        counterForStart?.SceneObject.SetActive(false);
+        accessPressButton = true;
+        if (tutorialGame)
+        {
+            tutorialObj?.SetActive(true);
+            tutorialAnimation?.Play();
+        }
+    }
+
+    /// <summary>Ends play: no more swipes, the word cleared, the found words forgotten. The letters stay until the next race.</summary>
+    public void StopGame()
+    {
+        // Also ends a countdown still under way: it stops where it is and its label goes.
+        raceVersion++;
+        counterForStart?.SceneObject.SetActive(false);
+        accessPlay = false;
+        activate = false;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].ResetField();
+        }
+
+        wordLenght = 0;
+        word = string.Empty;
+        collectableScreen?.SetWord(string.Empty);
+        myWordBase.Clear();
+    }
+
+    /// <summary>Asked by a letter button before it joins the word: at most 14 symbols, each an orthogonal neighbour of the last.</summary>
+    public bool CompareID(int ID)
+    {
+        if (wordLenght > MaxWordSymbols - 1)
+        {
+            return false;
+        }
+
+        if (currentID != 0 && !PermissibleCollected(ID))
+        {
+            return false;
+        }
+
+        currentID = ID;
+        return true;
+    }
+
+    /// <summary>True when <paramref name="newID"/> is one of the up to four orthogonal neighbours of <see cref="currentID"/>.</summary>
+    public bool PermissibleCollected(int newID) => AreNeighbours(currentID, newID);
+
+    /// <summary>True when button IDs <paramref name="fromID"/> and <paramref name="toID"/> (1..36) touch along a row or a column.</summary>
+    public static bool AreNeighbours(int fromID, int toID)
+    {
+        if (fromID is < 1 or > ButtonCount || toID is < 1 or > ButtonCount)
+        {
+            return false;
+        }
+
+        var column = (fromID - 1) % GridSide;
+        return toID == fromID - GridSide
+            || toID == fromID + GridSide
+            || (toID == fromID - 1 && column != 0)
+            || (toID == fromID + 1 && column != GridSide - 1);
+    }
+
+    /// <summary>Called by a collected letter button: its symbol joins the word.</summary>
+    public void AddChar(string symbol)
+    {
+        wordLenght++;
+        word += symbol;
+        collectableScreen?.SetWord(word);
+        Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    public override void Update()
+    {
+        if (!accessPlay)
+        {
+            return;
+        }
+
+        var input = Input;
+        if (input.PointerDown)
+        {
+            activate = true;
+            if (tutorialGame)
+            {
+                tutorialObj?.SetActive(false);
+            }
+        }
+
+        if (input.PointerUp)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        activate = false;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].ResetField();
+        }
+
+        if (word.Length > 0)
+        {
+            if (IsWordAccepted(word))
+            {
+                myWordBase.Add(word);
+                collectableScreen?.TransformWordToSteps();
+                if (tutorialGame)
+                {
+                    if (string.Equals(word, TutorialWord, StringComparison.Ordinal))
+                    {
+                        stepTutorial = 2;
+                        tutorialObj2?.SetActive(true);
+                        tutorialAnimation2?.Play();
+                    }
+                    else
+                    {
+                        ReshowTutorialHint();
+                    }
+                }
+
+                Services.Haptics.Play(HapticKind.MediumImpact);
+            }
+            else
+            {
+                collectableScreen?.WordIsNotCorrect();
+                Services.Haptics.Play(HapticKind.Warning);
+                ReshowTutorialHint();
+            }
+        }
+
+        currentID = 0;
+        wordLenght = 0;
+        word = string.Empty;
+    }
+
+    private void ReshowTutorialHint()
+    {
+        if (!tutorialGame || stepTutorial != 1)
+        {
+            return;
+        }
+
+        tutorialObj?.SetActive(true);
+        if (tutorialAnimation != null)
+        {
+            tutorialAnimation.Stop();
+            tutorialAnimation.Play();
+        }
+    }
+
+    /// <summary>Click handler of the shuffle button: a new random layout, then a cool-down.</summary>
+    public void ShuffleTables()
+    {
+        if (!accessPressButton)
+        {
+            return;
+        }
+
+        if (tutorialGame)
+        {
+            if (stepTutorial == 1)
+            {
+                return;
+            }
+
+            tutorialGame = false;
+            stepTutorial = 3;
+            Services.Settings.SetInt(TutorialKey, 1);
+            AnalyticsServices.Instance.SendSimpleParameterEvent("AddFeatures", "Tutorial", "Complete");
+            tutorialObj2?.SetActive(false);
+        }
+
+        accessPressButton = false;
+        recoveryShuffle = StartSequence(RecoveryShuffle());
+        ParseMassiveTables();
+        AnalyticsServices.Instance.SendSimpleParameterEvent("AddFeatures", "Buttons", "PressShuffle");
+        Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    private IEnumerator<Wait> RecoveryShuffle()
+    {
+        shuffleDelayDeltaTimer = 0f;
+        SetShuffleFill(0f);
+        while (shuffleDelayDeltaTimer < shuffleDelayTimer)
+        {
+            yield return Wait.NextFrame;
+            shuffleDelayDeltaTimer += Time.DeltaTime;
+            SetShuffleFill(shuffleDelayTimer > 0f ? shuffleDelayDeltaTimer / shuffleDelayTimer : 1f);
+        }
+
+        accessPressButton = true;
+    }
+
+    /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>
+    public void ParseMassiveTables()
+    {
+        if (massiveTables == null)
+        {
+            Services.Log.Error("PalleteControl-ParseMassiveTables-massiveTables is null");
+            return;
+        }
+
+        var count = Math.Min(PlayLayoutCount, massiveTables.easyMassiveVariants.Length);
+        if (count == 0)
+        {
+            Services.Log.Error("PalleteControl-ParseMassiveTables-No play layouts");
+            return;
+        }
+
+        int index;
+        if (count == 1)
+        {
+            index = 0;
+        }
+        else
+        {
+            do
+            {
+                index = Services.Random.Range(0, count);
+            }
+            while (index == previousTablesIndex);
+        }
+
+        previousTablesIndex = index;
+        ApplyLayout(massiveTables.easyMassiveVariants[index], $"easyMassiveVariants[{index}]");
+    }
+
+    /// <summary>Fills the grid from the tutorial layout.</summary>
+    public void ParseMassiveTablesForTutorial()
+    {
+        if (massiveTables == null || massiveTables.mediumMassiveVariants.Length == 0)
+        {
+            Services.Log.Error("PalleteControl-ParseMassiveTablesForTutorial-No tutorial layout");
+            return;
+        }
+
+        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants[0]");
+    }
+
+    private void ApplyLayout(string? layout, string name)
+    {
+        if (layout == null)
+        {
+            Services.Log.Error($"PalleteControl-ApplyLayout-Layout {name} is empty");
+            return;
+        }
+
+        var symbols = layout.ToLowerInvariant().Split(':');
+        var count = symbols.Length;
+        if (count > buttons.Count)
+        {
+            Services.Log.Warning($"PalleteControl-ApplyLayout-Layout {name} has {count} symbols for {buttons.Count} buttons; the extra ones are ignored");
+            count = buttons.Count;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            buttons[i].SetSymbol(symbols[i], i * FlipStagger);
+        }
+    }
+
+    private void ShowCounter(string text)
+    {
+        if (counterForStart == null)
+        {
+            return;
+        }
+
+        counterForStart.SceneObject.SetActive(true);
+        counterForStart.Text = text;
+    }
+
+    private void SetShuffleFill(float fill)
+    {
+        if (shuffleDelayImage != null)
+        {
+            shuffleDelayImage.FillAmount = fill;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>A position with a rotation as Euler angles in degrees, as the level files store them.</summary>
+public sealed class RacePlacementData
+{
+    public float[] Position { get; set; } = [0f, 0f, 0f];
+
+    public float[] Rotation { get; set; } = [0f, 0f, 0f];
+
+    public Vector3 PositionVector => RaceLevelData.ToVector(Position);
+
+    public Vector3 RotationVector => RaceLevelData.ToVector(Rotation);
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Platform.Rendering;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public Transform Transform => Collider.Transform;
+
+    public SceneObject SceneObject => Collider.SceneObject;
+}

@@ -1,0 +1,101 @@
+using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Tests.UI;
+
+public class FontTests
+{
+    private static Font LoadBundled()
+    {
+        var assets = new FileAssetSource(FileAssetSource.Locate(AppContext.BaseDirectory)!);
+        var log = new MemoryLog();
+        var font = Font.Load(assets, log, UiContext.DefaultFontAssetPath);
+        Assert.Empty(log.Entries);
+        return font;
+    }
+
+    [Fact]
+    public void Bundled_font_gives_real_proportional_metrics()
+    {
+        var font = LoadBundled();
+
+        Assert.False(font.IsFallback);
+        Assert.InRange(font.UnitsPerEm, 256, 4096);
+        Assert.True(font.Ascent > 0 && font.Descent < 0);
+        Assert.True(font.GetAdvance('W') > font.GetAdvance('i'));
+        Assert.True(font.GetAdvance(' ') > 0);
+        var m = font.GetMetrics(100f);
+        Assert.Equal(font.Ascent * 100f / font.UnitsPerEm, m.Ascent, 3);
+        Assert.Equal(m.Ascent - m.Descent + m.LineGap, m.LineHeight, 3);
+    }
+
+    [Theory]
+    [InlineData(0x4E2D)] // a CJK character: not in the atlas
+    [InlineData(0x1F600)] // an emoji outside the basic plane
+    public void Characters_the_window_cannot_draw_are_measured_as_a_question_mark(int codepoint)
+    {
+        var font = LoadBundled();
+
+        Assert.False(font.HasGlyph(codepoint));
+        Assert.Equal('?', font.Resolve(codepoint));
+        Assert.Equal(font.GetAdvance('?'), font.GetAdvance(codepoint));
+    }
+
+    [Theory]
+    [InlineData("fonts/missing.ttf", "fonts/missing.ttf")]
+    [InlineData("wordrace/fakenames.txt", "is not a TrueType font")]
+    public void A_missing_or_broken_font_logs_the_path_and_falls_back(string path, string expectedInLog)
+    {
+        var assets = new FileAssetSource(FileAssetSource.Locate(AppContext.BaseDirectory)!);
+        var log = new MemoryLog();
+
+        var font = Font.Load(assets, log, path);
+
+        Assert.True(font.IsFallback);
+        Assert.True(log.Contains(expectedInLog, LogLevel.Error));
+        Assert.True(log.Contains(path, LogLevel.Error));
+        Assert.Equal(font.GetAdvance('W'), font.GetAdvance('i'));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(300)]
+    [InlineData(60000)]
+    public void A_truncated_font_file_is_refused_without_reading_past_its_end(int length)
+    {
+        var assets = new FileAssetSource(FileAssetSource.Locate(AppContext.BaseDirectory)!);
+        Assert.True(assets.TryReadBytes(UiContext.DefaultFontAssetPath, out var bytes));
+
+        Assert.False(Font.TryCreate(bytes[..length], "cut", null, out _));
+        Assert.True(Font.TryCreate(bytes, "whole", null, out var whole));
+        whole.Dispose();
+    }
+
+    [Fact]
+    public void A_host_without_an_asset_folder_only_warns()
+    {
+        var host = new HeadlessHost();
+        host.Services.Assets = null;
+        var canvas = host.Engine.Instantiate(UiBuilder.CreateCanvas());
+        var label = UiBuilder.CreateLabel(canvas, "label", "Hi", 100f, default, new(400f, 200f));
+
+        Assert.True(label.ResolvedFont.IsFallback);
+        Assert.True(host.Log.Contains(UiContext.DefaultFontAssetPath, LogLevel.Warning));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_label_without_its_font_file_still_lays_out_on_the_fallback()
+    {
+        var host = new HeadlessHost();
+        host.Services.Assets = new FileAssetSource(Path.GetTempPath());
+        var canvas = host.Engine.Instantiate(UiBuilder.CreateCanvas());
+        var label = UiBuilder.CreateLabel(canvas, "label", "Hi", 100f, default, new(400f, 200f), UiAlignment.TopLeft);
+
+        Assert.Equal(2, label.CharacterCount);
+        Assert.Equal(60f, label.Characters[0].Rect.Width, 3);
+        Assert.True(host.Log.Contains(UiContext.DefaultFontAssetPath, LogLevel.Error));
+        Assert.Equal(1, host.Log.Count(LogLevel.Error));
+    }
+}
