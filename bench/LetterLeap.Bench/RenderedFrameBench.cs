@@ -93,7 +93,7 @@ internal static unsafe class RenderedFrameBench
     /// <summary>The bare raylib program: the demo's geometry and textures, drawn with raylib's own calls only.</summary>
     private sealed class BareScene : IDisposable
     {
-        private readonly Material material;
+        private readonly Raylib_cs.Material material;
         private readonly Texture2D white;
         private readonly Texture2D dot;
         private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Texture2D Texture)> meshes = new();

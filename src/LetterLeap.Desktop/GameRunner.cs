@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LetterLeap.Autoplay;
 using LetterLeap.Desktop.Window;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Platform.Core;
@@ -68,12 +69,18 @@ internal static class GameRunner
     private static int RunWindowed(Engine engine, CommandLineOptions options) =>
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
             options.Width, options.Height, options.Frames, options.Screenshot,
-            FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null));
+            FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
+            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null));
+
+    // The autoplayer's own choices get a seed of their own, so they never shift the game's random numbers.
+    private static int AutoplaySeed(CommandLineOptions options) => unchecked((options.Seed * 31) + 7);
 
     private static int RunHeadless(Engine engine, CommandLineOptions options)
     {
         const double frameTime = 1.0 / 60.0;
         var frames = options.Frames ?? int.MaxValue;
+        AutoPlayer? autoplayer = null;
+        if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options));
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -81,6 +88,7 @@ internal static class GameRunner
         }
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
+        if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");
         return 0;
     }
 }

@@ -74,7 +74,7 @@ internal sealed class TrackBuilder
             podium + new Vector3(0f, top + 1.2f, 0f),
             podium - (right * 1.9f) + new Vector3(0f, top + 0.8f, 0f),
             podium + (right * 1.9f) + new Vector3(0f, top + 0.5f, 0f),
-            podium + (right * 3.4f) - (fwd * 1.1f) + new Vector3(0f, 0.3f, 0f),
+            podium + (right * 3.05f) - (fwd * 1.35f) + new Vector3(0f, 0.3f, 0f),
         ];
         var finish = new RacePodiumData
         {

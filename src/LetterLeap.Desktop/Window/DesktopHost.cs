@@ -174,7 +174,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             Draw3D(frameEngine);
             try
             {
-                if (Environment.GetEnvironmentVariable("NOUI") == null) ui?.Draw(frameEngine);
+                ui?.Draw(frameEngine);
             }
             catch (Exception ex)
             {
@@ -209,7 +209,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     private void Draw3D(Engine frameEngine)
     {
-        if (renderer3D == null || Environment.GetEnvironmentVariable("NO3D") != null) return;
+        if (renderer3D == null) return;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (supersample) UseSceneTarget(width * 2, height * 2);

@@ -30,7 +30,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Shader lit;
     private readonly Shader effect;
     private readonly RlMaterial material;
-    private readonly int locColor, locEmission, locUnlit, locUseDetail, locMainST, locDetailST;
+    private readonly int locColor, locEmission, locUnlit, locTwoSided, locUseDetail, locMainST, locDetailST;
     private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogParams;
     private readonly int fxView, fxFogColor, fxFogParams, fxAdditive;
     private readonly List<Camera> cameras = new(4);
@@ -58,6 +58,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         locColor = Raylib.GetShaderLocation(lit, "uColor");
         locEmission = Raylib.GetShaderLocation(lit, "uEmission");
         locUnlit = Raylib.GetShaderLocation(lit, "uUnlit");
+        locTwoSided = Raylib.GetShaderLocation(lit, "uTwoSided");
         locUseDetail = Raylib.GetShaderLocation(lit, "uUseDetail");
         locMainST = Raylib.GetShaderLocation(lit, "uMainST");
         locDetailST = Raylib.GetShaderLocation(lit, "uDetailST");
@@ -267,6 +268,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(lit, locColor, ToVector(m.Color), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(lit, locEmission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locTwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locUseDetail, detail.Texture != null ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locMainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(lit, locDetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);

@@ -22,7 +22,11 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Meshes: one directional light, ambient, emission, detail texture and fog.</summary>
+    /// <summary>
+    /// Meshes: one directional light and ambient, worked out per vertex (the game's shapes are smooth or flat, and
+    /// the light is far away, so this looks the same and keeps software renderers fast); emission, the detail texture
+    /// and fog per pixel.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -34,12 +38,17 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matNormal;
-        uniform vec4 uMainST;   // xy: scale, zw: offset
+        uniform vec4 uMainST;       // xy: scale, zw: offset
         uniform vec4 uDetailST;
+        uniform vec3 uLightDir;     // the way the light travels
+        uniform vec3 uLightColor;   // colour × intensity
+        uniform vec3 uAmbient;
+        uniform float uUnlit;
+        uniform float uTwoSided;
 
         out vec2 fragMainUv;
         out vec2 fragDetailUv;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out vec3 fragViewPosition;
 
@@ -49,7 +58,11 @@ internal static class ShaderSources
             fragViewPosition = (matView * world).xyz;
             fragMainUv = vertexTexCoord * uMainST.xy + uMainST.zw;
             fragDetailUv = vertexTexCoord * uDetailST.xy + uDetailST.zw;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float facing = dot(n, -uLightDir);
+            // A two-sided surface is lit on whichever side faces the light.
+            float diffuse = uTwoSided > 0.5 ? abs(facing) : max(facing, 0.0);
+            fragLight = uUnlit > 0.5 ? vec3(1.0) : uAmbient + uLightColor * diffuse;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -59,7 +72,7 @@ internal static class ShaderSources
         #version 330
         in vec2 fragMainUv;
         in vec2 fragDetailUv;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in vec3 fragViewPosition;
 
@@ -67,11 +80,7 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         uniform vec4 uColor;
         uniform vec4 uEmission;
-        uniform float uUnlit;
         uniform float uUseDetail;
-        uniform vec3 uLightDir;     // the way the light travels
-        uniform vec3 uLightColor;   // colour × intensity
-        uniform vec3 uAmbient;
         """ + Fog + """
 
         out vec4 finalColor;
@@ -80,17 +89,7 @@ internal static class ShaderSources
         {
             vec4 albedo = texture(texture0, vec2(fragMainUv.x, 1.0 - fragMainUv.y)) * uColor * fragColor;
             if (uUseDetail > 0.5) albedo.rgb *= texture(texture1, vec2(fragDetailUv.x, 1.0 - fragDetailUv.y)).rgb * 2.0;
-            vec3 n = normalize(fragNormal);
-            // The engine's triangles face where they run clockwise, which OpenGL calls the back:
-            // seen from behind (double-sided materials), the normal must turn round.
-            if (gl_FrontFacing) n = -n;
-            vec3 colour = albedo.rgb;
-            if (uUnlit < 0.5)
-            {
-                float diffuse = max(dot(n, -uLightDir), 0.0);
-                colour *= uAmbient + uLightColor * diffuse;
-            }
-            colour += uEmission.rgb;
+            vec3 colour = albedo.rgb * fragLight + uEmission.rgb;
             finalColor = vec4(mix(colour, uFogColor.rgb, fogAmount(length(fragViewPosition))), albedo.a);
         }
         """;

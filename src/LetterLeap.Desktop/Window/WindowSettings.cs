@@ -6,4 +6,5 @@ namespace LetterLeap.Desktop.Window;
 /// an optional fixed frame time (seconds) that replaces the measured one, so a screenshot after N frames shows the
 /// same moment on any machine.
 /// </summary>
-public sealed record WindowSettings(int? Width = null, int? Height = null, int? Frames = null, string? Screenshot = null, string Title = "LetterLeap", bool? Supersample = null, double? FixedFrameTime = null);
+public sealed record WindowSettings(int? Width = null, int? Height = null, int? Frames = null, string? Screenshot = null, string Title = "LetterLeap", bool? Supersample = null, double? FixedFrameTime = null,
+    Func<LetterLeap.Platform.Input.IInputSource, LetterLeap.Platform.Input.IInputSource>? WrapInput = null);

@@ -5,7 +5,7 @@ namespace LetterLeap.Game.Scenes;
 
 /// <summary>
 /// The main scene: the game state objects, the main-menu first-launch report and the menu shell (menus, windows,
-/// loading screen and level scene loader); the level controller joins it later.
+/// loading screen and level scene loader), and the word race with its controller.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -16,12 +16,13 @@ public static class MainSceneBuilder
         scene.CreateObject("SettingsGame").AddComponent<SettingsGame>();
         scene.CreateObject("GeneralSceneFirstLaunch").AddComponent<GeneralSceneFirstLaunch>();
 
-        MenuSceneParts.BuildBackdrop(scene);
         var shell = MenuSceneParts.Build(scene, LevelScenes.BasicSceneNames, LevelScenes.RandomSceneNames);
-        SettingsSceneParts.BuildIntoMainMenu(scene, shell);
+        var rename = SettingsSceneParts.BuildIntoMainMenu(scene, shell);
         OfflineRewardSceneParts.Build(scene, shell.PopupWindows);
-        // Until a level controller joins: load the level scene and show the main menu. Built after the shell, so
-        // its queues, groups and loader have started when it switches the menus.
-        MenuSceneParts.BuildSceneLoadingController(scene, shell);
+        // The race controller loads the level scene and shows the main menu. Built after the shell, so its queues,
+        // groups and loader have started when it switches the menus.
+        var race = RaceMainSceneParts.Build(scene, shell);
+        // A rename shows at once on the player's racer.
+        rename.playerNameField = race.playerCharacter?.nameText;
     }
 }

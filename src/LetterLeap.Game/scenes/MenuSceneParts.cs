@@ -284,7 +284,7 @@ public static class MenuSceneParts
     /// A white card with the level counter over the progress strip: the current location's picture, ten points on a
     /// track, the next location's picture. Points start hidden; the strip shows as many as the location has levels.
     /// </summary>
-    private static (LevelInGame Counter, LevelGameProgress Strip) BuildLevelCard(SceneObject parent)
+    public static (LevelInGame Counter, LevelGameProgress Strip) BuildLevelCard(SceneObject parent)
     {
         var card = UiBuilder.CreateImage(parent, "LevelCard", Vector2.Zero, new Vector2(1120f, 400f), Color.White.WithAlpha(0.95f));
         card.CornerRadius = 64f;

@@ -20,10 +20,64 @@ public sealed class RaceDemoDirector : Component
     public SceneObject? finishScreen;
     public int botsInRace = 3;
 
+    /// <summary>The level scene raced on; reloaded for every new demo race.</summary>
+    public string levelName = string.Empty;
+
+    /// <summary>Seconds the scripted finger takes per letter; it plays while the grid is open.</summary>
+    public float fingerSecondsPerCell = 0.3f;
+
+    private SceneObject? finger;
+
     /// <summary>Time runs this many times faster until the player finishes (the podium demo skips the race).</summary>
     public float raceTimeScale = 1f;
 
     public override void Start() => StartSequence(Run());
+
+    /// <summary>Puts everything back on the start line and races again on a fresh copy of the level.</summary>
+    public void Restart()
+    {
+        StopAllSequences();
+        StartSequence(Again());
+    }
+
+    private IEnumerator<Wait> Again()
+    {
+        Time.TimeScale = 1f;
+        GlobalVariables.EndLevel();
+        finger?.Destroy();
+        finger = null;
+        finishScreen?.SetActive(false);
+        cameraSoftMove?.PlayCameraMainMenu();
+        if (racers != null)
+        {
+            racers.Player.StopGame();
+            Reset(racers.Player, Adressat.P1);
+            for (var i = 0; i < racers.Bots.Length; i++)
+            {
+                racers.BotAIs[i].StopGame();
+                racers.Bots[i].StopGame();
+                Reset(racers.Bots[i], (Adressat)(i + 1));
+                racers.Bots[i].SceneObject.SetActive(false);
+            }
+        }
+        gameScreen?.SetActive(true);
+        if (levelName.Length > 0)
+        {
+            var unload = Engine.Scenes.UnloadSceneAsync(levelName);
+            yield return Wait.Until(() => unload.IsDone);
+            var load = Engine.Scenes.LoadSceneAsync(levelName);
+            yield return Wait.Until(() => load.IsDone);
+        }
+        yield return Wait.For(StartSequence(Run()));
+    }
+
+    private static void Reset(RaceCharacter racer, Adressat who)
+    {
+        racer.Transform.Position = RaceTrackLayout.StartPosition(who);
+        racer.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        racer.crown?.SetActive(false);
+        racer.animatorSystem?.SetTrigger(RaceCharacter.TriggerIdle);
+    }
 
     private bool AllBotsFinished()
     {
@@ -52,10 +106,18 @@ public sealed class RaceDemoDirector : Component
         Time.TimeScale = raceTimeScale;
         yield return Wait.Seconds(1.6f);
         cameraSoftMove.PlayCameraGameplay(true);
-        if (palette != null) StartSequence(palette.StartGame());
+        if (palette != null)
+        {
+            StartSequence(palette.StartGame());
+            // The finger stands in for the pointer while it plays, so it lives only as long as the race.
+            finger = SceneObject.Scene!.CreateObject("Finger");
+            finger.AddComponent(new PaletteDemoFinger { palette = palette, script = PaletteDemoScript.Flight, secondsPerCell = fingerSecondsPerCell });
+        }
         for (var i = 0; i < botsInRace && i < racers.BotAIs.Length; i++) StartSequence(racers.BotAIs[i].StartGame());
 
         yield return Wait.Until(() => GlobalVariables.endLevel);
+        finger?.Destroy();
+        finger = null;
         palette?.StopGame();
         gameScreen?.SetActive(false);
         yield return Wait.Seconds(2f);

@@ -51,7 +51,7 @@ public static class RaceDemoScene
         var labels = RaceSceneParts.BuildWorldLabelCanvas(scene);
         var gameCanvas = scene.Add(UiBuilder.CreateCanvas("GameCanvas", 0, 0.5f));
         var finishCanvas = scene.Add(UiBuilder.CreateCanvas("FinishCanvas", 5, 0.5f));
-        var controller = world.CreateChild("GameController").AddComponent(new GameController());
+        var controller = world.CreateChild("GameController").AddComponent(new RaceDemoController());
         var finish = RaceSceneParts.BuildFinishScreen(finishCanvas.GetComponent<RectTransform>()!, controller);
         var names = services.Assets != null && services.Assets.TryReadText(WordRaceAssets.FolderName + "/" + WordRaceAssets.FakeNamesFileName, out var text)
             ? FakeNames.FromText(text)
@@ -63,10 +63,10 @@ public static class RaceDemoScene
         var palette = PaletteSceneParts.Build(gameCanvas, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
         var stepCounter = RaceSceneParts.BuildStepCounter(gameCanvas.GetComponent<RectTransform>()!, new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(130f, -150f));
         racers.Player.pointStepCounter = stepCounter;
-        scene.CreateObject("Finger").AddComponent(new PaletteDemoFinger { palette = palette, script = PaletteDemoScript.Flight, secondsPerCell = 0.3f });
 
-        scene.CreateObject("Director").AddComponent(new RaceDemoDirector
+        controller.director = scene.CreateObject("Director").AddComponent(new RaceDemoDirector
         {
+            levelName = LevelName,
             racers = racers,
             cameraSoftMove = camera,
             finishUI = finish,

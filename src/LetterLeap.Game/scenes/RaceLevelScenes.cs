@@ -11,7 +11,8 @@ using LetterLeap.Platform.Services;
 namespace LetterLeap.Game.Scenes;
 
 /// <summary>
-/// The race level scenes, each built from its level file in assets/wordrace/levels/: one road object per racer
+/// The race level scenes, each built from its level file in assets/wordrace/levels/: the racer count
+/// (<see cref="PlayerInGame"/>), one road object per racer
 /// (<see cref="SendMassivePathPoint"/> with its points and the road tiles coloured through the racer's road
 /// material), the islands, and the finish with its podium spots, crown, confetti, flash and podium camera view
 /// (<see cref="SendFinishUIPositionWinners"/>).
@@ -84,6 +85,7 @@ public static class RaceLevelScenes
         ArgumentNullException.ThrowIfNull(data);
         var roads = RoadMaterials.For(scene.Engine.Services);
         var root = scene.CreateObject("Level");
+        root.AddComponent(new PlayerInGame { playersInGame = data.PlayersInGame });
         var grass = ParseColor(data.GrassColor, "#7BD35A");
         var sand = ParseColor(data.SandColor, "#F6DFA4");
         var wood = new Material("RoadPost", Color.Hex("#B98A5E"));

@@ -62,7 +62,7 @@ public class FinishUITests
         Assert.Equal(reward, rig.Host.Services.Settings.GetInt("SoftCurrency1"));
         Assert.Equal(levelAfter, GlobalVariables.levelOfGame);
         Assert.Equal(levelAfter, rig.Host.Services.Settings.GetInt("LevelOfGame"));
-        Assert.Equal(1, rig.Host.Log.Entries.Count(e => e.Message == "GameController-GoToMenu-Back to the menu"));
+        Assert.Equal(1, rig.Controller.MenuReturns);
         Assert.Contains(HapticKind.Selection, rig.Host.Haptics.Played);
         rig.Host.AssertNoErrors();
     }

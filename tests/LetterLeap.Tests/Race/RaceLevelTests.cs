@@ -175,6 +175,7 @@ public class RaceLevelTests
         Assert.Equal(reward, GlobalVariables.softCurrency1);
         Assert.Equal(2, GlobalVariables.levelOfGame);
         Assert.Equal(2, rig.Host.Services.Settings.GetInt("LevelOfGame"));
+        Assert.Equal(1, rig.Controller.MenuReturns);
         rig.Host.AssertNoErrors();
     }
 

@@ -29,7 +29,7 @@ internal sealed class RaceRig
     public PlayerCharacter Player => Racers.Player;
     public FinishUI Finish { get; private set; } = null!;
     public CameraSoftMove Camera { get; private set; } = null!;
-    public GameController Controller { get; private set; } = null!;
+    public RecordingGameController Controller { get; private set; } = null!;
     public Scene? Level { get; private set; }
 
     public static string AssetsFolder { get; } = FindAssets();
@@ -107,7 +107,7 @@ internal sealed class RaceRig
         var finishRect = finishCanvas.AddComponent(new Canvas()).RectTransform;
         finishCanvas.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
         var world = scene.CreateObject("World");
-        Controller = world.CreateChild("GameController").AddComponent(new GameController());
+        Controller = world.CreateChild("GameController").AddComponent(new RecordingGameController());
         Finish = RaceSceneParts.BuildFinishScreen(finishRect, Controller);
         Racers = RaceSceneParts.BuildRacers(world, labels, Finish, FakeNames.FromText(names), RoadMaterials.For(scene.Engine.Services));
         Camera = RaceSceneParts.BuildCamera(world, Racers.Player);

@@ -1,0 +1,272 @@
+using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Input;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Autoplay;
+
+/// <summary>
+/// Plays the word race through the same input path as a person: it looks at what is on screen (which buttons are
+/// visible and on top, which letters the grid shows), then presses, drags and releases the pointer. It presses
+/// play (or swipes the start strip), drags words the grid solver finds at a human pace — a word every 1.5 to 4 s,
+/// short words more often, now and then a word the game refuses —, presses the finish screen's button and
+/// sometimes the restart button. Nothing in the game knows about it: it is only an input source.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    private readonly Engine engine;
+    private readonly IInputSource? device;
+    private readonly SeededRandom random;
+    private readonly Dictionary<string, List<SolvedWord>> solvedLayouts = new(StringComparer.Ordinal);
+    private readonly List<ButtonCollect> cellScratch = new(36);
+    private readonly string?[] cells = new string?[36];
+    private GridSolver? solver;
+    private PointerStroke? stroke;
+    private double nextActionAt;
+    private bool restartPlannedThisRace;
+    private double restartAt = double.MaxValue;
+    private bool raceSeen;
+
+    /// <param name="engine">The engine whose screen is read.</param>
+    /// <param name="seed">Seed of the player's own choices (separate from the game's random numbers).</param>
+    /// <param name="device">Real device input still read for keys (the window's F3, closing), or null.</param>
+    public AutoPlayer(Engine engine, int seed, IInputSource? device = null)
+    {
+        this.engine = engine;
+        this.device = device;
+        random = new SeededRandom(seed);
+    }
+
+    /// <summary>Chance that a race gets abandoned with the restart button.</summary>
+    public float RestartChance { get; set; } = 0.08f;
+
+    /// <summary>Chance that a drawn word is a made-up one the game refuses.</summary>
+    public float RefusedWordChance { get; set; } = 0.08f;
+
+    /// <summary>Races the player has started (for soak reports).</summary>
+    public int RacesStarted { get; private set; }
+
+    public int WordsDrawn { get; private set; }
+
+    public void Poll(InputState state)
+    {
+        device?.Poll(state);
+        var now = engine.Time.UnscaledTimeSinceStart;
+        if (stroke != null)
+        {
+            var (position, held) = stroke.Next();
+            state.SetPointer(held, position);
+            if (stroke.Done) stroke = null;
+            return;
+        }
+        state.SetPointer(false, state.PointerPosition);
+        if (now < nextActionAt) return;
+        Decide(now);
+    }
+
+    private void Decide(double now)
+    {
+        var palette = engine.FindComponent<PalleteControl>();
+        var racing = palette != null && palette.accessPlay && GlobalVariables.startLevel;
+
+        if (!racing && raceSeen && !GlobalVariables.startLevel) raceSeen = false;
+
+        // The finish screen's button, once it is up.
+        var finish = engine.FindComponent<FinishUI>();
+        if (finish?.buttonNext != null && Tappable(finish.buttonNext, out var next))
+        {
+            Tap(next, now, 0.8, 1.6);
+            return;
+        }
+
+        if (racing)
+        {
+            if (!raceSeen)
+            {
+                raceSeen = true;
+                RacesStarted++;
+                restartPlannedThisRace = random.Value < RestartChance;
+                restartAt = restartPlannedThisRace ? now + random.Range(3f, 15f) : double.MaxValue;
+            }
+            if (now >= restartAt && TryRestart(now)) return;
+            DrawWord(palette!, now);
+            return;
+        }
+
+        // The main menu: press play, or now and then swipe the start strip.
+        if (!GlobalVariables.startLevel)
+        {
+            var swipe = engine.FindComponent<GeneralButton_Swipe>();
+            if (swipe != null && random.Value < 0.2f && Visible(swipe.SceneObject, out var strip))
+            {
+                var distance = random.Range(140f, 220f);
+                Stroke([strip.Center - new Vector2(distance / 2f, 0f), strip.Center + new Vector2(distance / 2f, 0f)], 12, now, 0.6, 1.4);
+                return;
+            }
+            var play = engine.FindComponent<GeneralButton_Play>();
+            if (play?.buttonPlay != null && Tappable(play.buttonPlay, out var playAt))
+            {
+                Tap(playAt, now, 0.6, 1.5);
+                return;
+            }
+        }
+        nextActionAt = now + 0.25;
+    }
+
+    private bool TryRestart(double now)
+    {
+        restartAt = double.MaxValue;
+        var restart = engine.FindComponent<ButtonGoToHome>();
+        if (restart?.buttonGoToHome == null || !Tappable(restart.buttonGoToHome, out var at)) return false;
+        Tap(at, now, 0.2, 0.4);
+        return true;
+    }
+
+    private void DrawWord(PalleteControl palette, double now)
+    {
+        cellScratch.Clear();
+        cellScratch.AddRange(palette.buttons);
+        if (cellScratch.Count != 36)
+        {
+            nextActionAt = now + 0.5;
+            return;
+        }
+        for (var i = 0; i < 36; i++) cells[i] = cellScratch[i].symbol;
+        var key = string.Join(':', cells);
+        if (!solvedLayouts.TryGetValue(key, out var words))
+        {
+            solver ??= BuildSolver(palette);
+            words = solver == null ? [] : solver.Solve(cells);
+            solvedLayouts[key] = words;
+        }
+
+        List<int>? path = null;
+        if (random.Value < RefusedWordChance || words.Count == 0)
+        {
+            path = RandomPath(3 + random.Range(0, 3));
+        }
+        else
+        {
+            path = PickWord(words, palette.myWordBase);
+        }
+        if (path == null)
+        {
+            // Every word of this board found already: shuffle if the button is ready, else wait.
+            if (palette.shuffleButton != null && Tappable(palette.shuffleButton, out var shuffleAt)) Tap(shuffleAt, now, 0.5, 1.0);
+            else nextActionAt = now + 1.0;
+            return;
+        }
+
+        var points = new List<Vector2>(path.Count);
+        foreach (var cell in path)
+        {
+            var rect = cellScratch[cell].SceneObject.GetComponent<RectTransform>();
+            if (rect == null) return;
+            points.Add(rect.GetScreenRect().Center);
+        }
+        WordsDrawn++;
+        // About a tenth of a second per letter, and the next word 1.5 to 4 s after this one began.
+        stroke = new PointerStroke(points, random.Range(5, 9));
+        nextActionAt = now + random.Range(1.5f, 4f);
+    }
+
+    private List<int>? PickWord(List<SolvedWord> words, List<string> found)
+    {
+        // Short words come to mind more often: weight 1 / (length - 2)^2.
+        var total = 0.0;
+        foreach (var w in words)
+        {
+            if (!IsNew(w.Word, found)) continue;
+            total += Weight(w.Word);
+        }
+        if (total <= 0) return null;
+        var pick = random.Value * total;
+        foreach (var w in words)
+        {
+            if (!IsNew(w.Word, found)) continue;
+            pick -= Weight(w.Word);
+            if (pick <= 0) return [.. w.Path];
+        }
+        return null;
+    }
+
+    private static double Weight(string word)
+    {
+        var k = Math.Max(1, word.Length - 2);
+        return 1.0 / (k * k);
+    }
+
+    private static bool IsNew(string word, List<string> found)
+    {
+        foreach (var f in found)
+        {
+            if (f.Contains(word, StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A random walk over neighbouring cells: usually not a word, so the game refuses it.</summary>
+    private List<int> RandomPath(int length)
+    {
+        var path = new List<int> { random.Range(0, 36) };
+        while (path.Count < length)
+        {
+            var options = GridSolver.NeighboursOf(path[^1]).Where(c => !path.Contains(c)).ToArray();
+            if (options.Length == 0) break;
+            path.Add(options[random.Range(0, options.Length)]);
+        }
+        return path;
+    }
+
+    private GridSolver? BuildSolver(PalleteControl palette)
+    {
+        if (palette.parseWordBase.Count == 0) return null;
+        return new GridSolver(WordTrie.Build(palette.parseWordBase));
+    }
+
+    private void Tap(Vector2 at, double now, double minDelay, double maxDelay)
+    {
+        Stroke([at], 1, now, minDelay, maxDelay);
+    }
+
+    private void Stroke(List<Vector2> points, int framesPerSegment, double now, double minDelay, double maxDelay)
+    {
+        stroke = new PointerStroke(points, framesPerSegment);
+        nextActionAt = now + random.Range((float)minDelay, (float)maxDelay);
+    }
+
+    /// <summary>A button a person could press: visible, interactable and the topmost thing under its centre.</summary>
+    private bool Tappable(Button button, out Vector2 at)
+    {
+        at = default;
+        if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        if (!Visible(button.SceneObject, out var rect)) return false;
+        at = rect.Center;
+        return OnTop(button.SceneObject, at);
+    }
+
+    private static bool Visible(SceneObject obj, out UiRect screenRect)
+    {
+        screenRect = default;
+        if (!obj.ActiveInHierarchy) return false;
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect == null || CanvasGroup.AlphaInHierarchy(obj) < 0.95f) return false;
+        screenRect = rect.GetScreenRect();
+        return screenRect.Width > 1 && screenRect.Height > 1;
+    }
+
+    private bool OnTop(SceneObject target, Vector2 at)
+    {
+        var events = engine.FindComponent<UiEventSystem>();
+        var hit = events?.Raycast(at);
+        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == target) return true;
+        }
+        return false;
+    }
+}

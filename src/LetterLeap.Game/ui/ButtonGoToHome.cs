@@ -1,0 +1,41 @@
+using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.UI;
+
+/// <summary>
+/// The restart button of a running race. The race controller arms it (<see cref="activity"/>) when a race starts
+/// and disarms it when the race is won, so one race restarts at most once however often it is pressed.
+/// </summary>
+public sealed class ButtonGoToHome : Component
+{
+    public static bool activity;
+
+    public GameController? gameController;
+    public Button? buttonGoToHome;
+
+    public override void Start()
+    {
+        buttonGoToHome = GetComponent<Button>();
+        if (buttonGoToHome == null)
+        {
+            Services.Log.Error("Component 'Button' is null");
+            return;
+        }
+        buttonGoToHome.OnClick.AddListener(OpenWindowSetting);
+    }
+
+    public void OpenWindowSetting()
+    {
+        if (!activity) return;
+        activity = false;
+        if (gameController == null)
+        {
+            Services.Log.Error("Component 'GameController' is null");
+            return;
+        }
+        gameController.RestartGame();
+    }
+}
