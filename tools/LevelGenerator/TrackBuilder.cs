@@ -92,8 +92,9 @@ internal sealed class TrackBuilder
 
         // Far enough for the narrow portrait view to hold all four spots, high enough to see over the finish gate,
         // and tilted down so the podium stands in the upper half, above the result rows of the finish screen.
-        var eye = podium - (fwd * 15.5f) + new Vector3(0f, 8.8f, 0f);
-        var look = podium + new Vector3(0f, 2f, 0f);
+        // Aimed a little to the right of the middle step: the middle of the four spots.
+        var eye = podium - (fwd * 15.5f) + (right * 0.55f) + new Vector3(0f, 8.8f, 0f);
+        var look = podium + (right * 0.55f) + new Vector3(0f, 2f, 0f);
         var euler = Quat.ToEuler(Quat.LookRotation(look - eye, Vector3.UnitY));
         euler.X += 12f;
         finish.Camera = new RacePlacementData { Position = RaceLevelData.FromVector(eye), Rotation = RaceLevelData.FromVector(euler) };

@@ -102,9 +102,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        // The audio back end reports its own failure at length; our one line is enough.
+        // The audio back ends report their own failure at length; the audio service's one line is enough.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Muted(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         audioDeviceOpen = Raylib.IsAudioDeviceReady();
         audio = new RaylibAudio(log);

@@ -35,6 +35,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly int fxView, fxFogColor, fxFogParams, fxAdditive;
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(512);
+    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private float[] opaqueKeys = new float[256];
+    private int opaqueCount;
     private TransparentItem[] transparent = new TransparentItem[128];
     private int transparentCount;
     private Vector3[] linePoints = new Vector3[64];
@@ -151,17 +154,18 @@ internal sealed unsafe class Renderer3D : IDisposable
         boundMaterial = null;
 
         transparentCount = 0;
+        opaqueCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
-            if (r.IsTransparent)
-            {
-                AddTransparent(r, cameraPosition);
-                continue;
-            }
-            if (r is MeshRenderer mr) DrawMesh(mr, frustum, frame);
+            if (r.IsTransparent) AddTransparent(r, cameraPosition);
+            else if (r is MeshRenderer { Mesh: not null } mr) AddOpaque(mr, cameraPosition);
         }
+        // Near things first, so the depth test spares the pixels they hide; big pieces (the ground) go last.
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (var i = 0; i < opaqueCount; i++) DrawMesh(opaque[i], frustum, frame);
+        Array.Clear(opaque, 0, opaqueCount);
 
         SortTransparent();
         Rlgl.DisableDepthMask();
@@ -205,13 +209,17 @@ internal sealed unsafe class Renderer3D : IDisposable
         SetVec3(lit, locLightColor, new Vector3(light.R * k, light.G * k, light.B * k));
         SetVec3(lit, locAmbient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
         var fogColor = new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, 1f);
-        var fogMode = !s.FogEnabled ? 0f : s.FogMode switch
+        // Linear fog goes to the shaders as d × scale + offset; no fog is a linear fog that never starts.
+        var fogMode = !s.FogEnabled ? 1f : s.FogMode switch
         {
             FogMode.Exponential => 2f,
             FogMode.ExponentialSquared => 3f,
             _ => 1f,
         };
-        var fogParams = new Vector4(fogMode, s.FogStart, s.FogEnd, s.FogDensity);
+        var span = MathF.Max(s.FogEnd - s.FogStart, 1e-4f);
+        var fogParams = !s.FogEnabled
+            ? new Vector4(1f, 0f, 0f, 0f)
+            : new Vector4(fogMode, 1f / span, -s.FogStart / span, s.FogDensity);
         Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(lit, locFogParams, fogParams, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(effect, fxFogColor, fogColor, ShaderUniformDataType.Vec4);
@@ -435,6 +443,18 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u, 1f - v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void AddOpaque(MeshRenderer r, Vector3 cameraPosition)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueKeys, opaque.Length);
+        }
+        var bounds = r.WorldBounds;
+        opaqueKeys[opaqueCount] = Vector3.Distance(bounds.Center, cameraPosition) + bounds.Radius;
+        opaque[opaqueCount++] = r;
     }
 
     private void AddTransparent(Renderer r, Vector3 cameraPosition)

@@ -3,19 +3,19 @@ namespace LetterLeap.Desktop.Window;
 /// <summary>
 /// The GLSL 330 programs of the 3D pass. Attribute and matrix names are the ones raylib binds and fills
 /// (vertexPosition, mvp, matModel, matView, matNormal, texture0/1). Textures are stored top row first while the
-/// engine's uv has v growing upwards, hence the 1 - v when sampling. Fog is by distance from the camera, measured
+/// engine's uv has v growing upwards, hence v is turned over (in the vertex stage, where it is cheap). Fog is by distance from the camera, measured
 /// per pixel (large ground pieces have few vertices, and fog from their far corners must not spread over them).
 /// </summary>
 internal static class ShaderSources
 {
     private const string Fog = """
         uniform vec4 uFogColor;
-        uniform vec4 uFogParams; // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; y: start; z: end; w: density
+        // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; linear fog is d × y + z; w: density.
+        uniform vec4 uFogParams;
 
         float fogAmount(float d)
         {
-            if (uFogParams.x < 0.5) return 0.0;
-            if (uFogParams.x < 1.5) return clamp((d - uFogParams.y) / max(uFogParams.z - uFogParams.y, 0.0001), 0.0, 1.0);
+            if (uFogParams.x < 1.5) return clamp(d * uFogParams.y + uFogParams.z, 0.0, 1.0);
             float k = uFogParams.w * d;
             if (uFogParams.x < 2.5) return clamp(1.0 - exp(-k), 0.0, 1.0);
             return clamp(1.0 - exp(-k * k), 0.0, 1.0);
@@ -40,45 +40,42 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform vec4 uMainST;       // xy: scale, zw: offset
         uniform vec4 uDetailST;
+        uniform vec4 uColor;
         uniform vec3 uLightDir;     // the way the light travels
         uniform vec3 uLightColor;   // colour × intensity
         uniform vec3 uAmbient;
         uniform float uUnlit;
         uniform float uTwoSided;
 
-        out vec2 fragMainUv;
-        out vec2 fragDetailUv;
-        out vec3 fragLight;
-        out vec4 fragColor;
+        out vec4 fragUv;            // xy: main texture, zw: detail texture
+        out vec4 fragColor;         // vertex colour × material colour × light
         out vec3 fragViewPosition;
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragViewPosition = (matView * world).xyz;
-            fragMainUv = vertexTexCoord * uMainST.xy + uMainST.zw;
-            fragDetailUv = vertexTexCoord * uDetailST.xy + uDetailST.zw;
+            vec2 mainUv = vertexTexCoord * uMainST.xy + uMainST.zw;
+            vec2 detailUv = vertexTexCoord * uDetailST.xy + uDetailST.zw;
+            fragUv = vec4(mainUv.x, 1.0 - mainUv.y, detailUv.x, 1.0 - detailUv.y);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float facing = dot(n, -uLightDir);
             // A two-sided surface is lit on whichever side faces the light.
             float diffuse = uTwoSided > 0.5 ? abs(facing) : max(facing, 0.0);
-            fragLight = uUnlit > 0.5 ? vec3(1.0) : uAmbient + uLightColor * diffuse;
-            fragColor = vertexColor;
+            vec3 light = uUnlit > 0.5 ? vec3(1.0) : uAmbient + uLightColor * diffuse;
+            fragColor = vertexColor * uColor * vec4(light, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec2 fragMainUv;
-        in vec2 fragDetailUv;
-        in vec3 fragLight;
+        in vec4 fragUv;
         in vec4 fragColor;
         in vec3 fragViewPosition;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform vec4 uColor;
         uniform vec4 uEmission;
         uniform float uUseDetail;
         """ + Fog + """
@@ -87,10 +84,10 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, vec2(fragMainUv.x, 1.0 - fragMainUv.y)) * uColor * fragColor;
-            if (uUseDetail > 0.5) albedo.rgb *= texture(texture1, vec2(fragDetailUv.x, 1.0 - fragDetailUv.y)).rgb * 2.0;
-            vec3 colour = albedo.rgb * fragLight + uEmission.rgb;
-            finalColor = vec4(mix(colour, uFogColor.rgb, fogAmount(length(fragViewPosition))), albedo.a);
+            vec4 c = texture(texture0, fragUv.xy) * fragColor;
+            if (uUseDetail > 0.5) c.rgb *= texture(texture1, fragUv.zw).rgb * 2.0;
+            c.rgb += uEmission.rgb;
+            finalColor = vec4(mix(c.rgb, uFogColor.rgb, fogAmount(length(fragViewPosition))), c.a);
         }
         """;
 

@@ -85,6 +85,34 @@ public static class RaceMainSceneParts
         return controller;
     }
 
+    /// <summary>
+    /// "Swipe to start": a drag to the right along it starts the level. Not placed in the word race's main menu:
+    /// the strip opens the final menu group together with the in-game one, and beside the race controller the final
+    /// group (the results) would then sit over the race and hold the in-game group back in the queue.
+    /// </summary>
+    public static GeneralButton_Swipe BuildSwipeStrip(SceneObject parent, MenuShell shell)
+    {
+        var strip = UiBuilder.CreateImage(parent, "SwipeStrip", Vector2.Zero, new Vector2(760f, 120f), Color.White.WithAlpha(0.55f));
+        strip.CornerRadius = 60f;
+        strip.RectTransform.AnchorMin = strip.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        strip.RectTransform.AnchoredPosition = new Vector2(0f, 215f);
+        var caption = UiBuilder.CreateLabel(strip.SceneObject, "Caption", "swipe to start", 56f, Vector2.Zero, new Vector2(700f, 110f));
+        caption.Color = Ink.WithAlpha(0.75f);
+        caption.WordWrap = false;
+        caption.RaycastTarget = false;
+        var hint = UiBuilder.CreateImage(strip.SceneObject, "Hint", Vector2.Zero, new Vector2(80f, 80f), Color.White, Sprite.Create(ProceduralShape.Circle));
+        hint.RaycastTarget = false;
+        return strip.SceneObject.AddComponent(new GeneralButton_Swipe
+        {
+            loadingScene = false,
+            scenesLoader = shell.ScenesLoader,
+            menuChanger = shell.MenuChanger,
+            toggle = hint.RectTransform,
+            toggleMove = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            toggleLivetimeAlphaChanel = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, 1f), new Keyframe(0.75f, 1f), new Keyframe(1f, 0f)),
+        });
+    }
+
     /// <summary>The live place, large at the top of the race screen ("1st", suffix small and raised).</summary>
     private static PlayerPositionInRace BuildPlaceLabel(SceneObject parent)
     {

@@ -227,7 +227,7 @@ public class GameController : Component
     /// The live place. A racer that has crossed the line holds its finish key (10000, 9900, …) as its place and has
     /// left the road, so it ranks by that key ahead of everyone still racing and the place never jumps back.
     /// </summary>
-    private void UpdateStandings()
+    internal void UpdateStandings()
     {
         if (!accessControl || playerCharacter == null || !HasMoved(playerCharacter)) return;
         placePlayerInfo[RacerKeys[0]] = standingValues[0] = StandingValue(playerCharacter);

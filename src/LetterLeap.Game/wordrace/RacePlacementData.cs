@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace LetterLeap.Game.WordRace;
 
@@ -9,7 +10,9 @@ public sealed class RacePlacementData
 
     public float[] Rotation { get; set; } = [0f, 0f, 0f];
 
+    [JsonIgnore]
     public Vector3 PositionVector => RaceLevelData.ToVector(Position);
 
+    [JsonIgnore]
     public Vector3 RotationVector => RaceLevelData.ToVector(Rotation);
 }

@@ -22,7 +22,8 @@ public sealed class SendFinishUIPositionWinners : Component
 
     public override void Start()
     {
-        var finishUI = Engine.FindComponent<FinishUI>();
+        // The finish screen is usually hidden while a level scene loads.
+        var finishUI = Engine.FindComponent<FinishUI>(includeInactive: true);
         if (finishUI == null) return;
         finishUI.SetWinnerPosition(
             winner1?.Position ?? default, winner1?.EulerAngles ?? default,

@@ -5,8 +5,8 @@ namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// One racer's road in a level scene: its children, in order, are the road points. When the level scene starts it
-/// hands them to that racer's receiver in the main scene (and the bot difficulty to the bot's AI). Without a
-/// receiver nothing happens.
+/// hands them to that racer's receiver in the main scene (and the bot difficulty to the bot's AI), also when the
+/// receiver's object is switched off (a bot waiting for its race). Without a receiver nothing happens.
 /// </summary>
 public sealed class SendMassivePathPoint : Component
 {
@@ -27,16 +27,16 @@ public sealed class SendMassivePathPoint : Component
         switch (toCharacter)
         {
             case Adressat.P1:
-                Engine.FindComponent<PathPointGetterP1>()?.SetMassivePathPoint(pathPoints);
+                Engine.FindComponent<PathPointGetterP1>(includeInactive: true)?.SetMassivePathPoint(pathPoints);
                 break;
             case Adressat.P2:
-                Engine.FindComponent<PathPointGetterP2>()?.SetMassivePathPoint(pathPoints, botMaster);
+                Engine.FindComponent<PathPointGetterP2>(includeInactive: true)?.SetMassivePathPoint(pathPoints, botMaster);
                 break;
             case Adressat.P3:
-                Engine.FindComponent<PathPointGetterP3>()?.SetMassivePathPoint(pathPoints, botMaster);
+                Engine.FindComponent<PathPointGetterP3>(includeInactive: true)?.SetMassivePathPoint(pathPoints, botMaster);
                 break;
             case Adressat.P4:
-                Engine.FindComponent<PathPointGetterP4>()?.SetMassivePathPoint(pathPoints, botMaster);
+                Engine.FindComponent<PathPointGetterP4>(includeInactive: true)?.SetMassivePathPoint(pathPoints, botMaster);
                 break;
             default:
                 Services.Log.Error($"SendMassivePathPoint-Start-Adressat {(int)toCharacter} is not standart");

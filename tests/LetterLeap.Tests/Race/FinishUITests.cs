@@ -126,9 +126,11 @@ public class FinishUITests
     }
 
     [Fact]
-    public void A_level_scene_hands_its_podium_spots_effects_and_camera_view_to_the_finish_screen()
+    public void A_level_scene_hands_its_podium_spots_effects_and_camera_view_to_the_hidden_finish_screen()
     {
         var rig = RaceRig.Create();
+        // Hidden, as the final menu group is while a level scene loads.
+        rig.Finish.SceneObject.SetActive(false);
         rig.LoadLevel("RaceLevel02");
         var finish = rig.Finish;
         var level = rig.Level!;
