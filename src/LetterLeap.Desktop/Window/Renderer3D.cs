@@ -199,6 +199,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
+        // Let go of this frame's renderers, so destroyed objects are not kept alive by the lists.
+        Array.Clear(transparent, 0, transparentCount);
     }
 
     private void SetSceneUniforms(RenderSettings s, Matrix4x4 rlView)

@@ -136,6 +136,9 @@ public class GameController : Component
         }
         else if (GlobalVariables.endLevel && accessControl)
         {
+            // The finishing jump itself can pass a bot after the last standings update: rank once more by the
+            // finish keys, so the reported result is the place the finish screen pays.
+            if (victoryGate) UpdateStandings();
             accessControl = false;
             if (victoryGate) StartSequence(VictoryLevel());
         }

@@ -176,6 +176,15 @@ public sealed class RaceFlowTests : IDisposable
         f.C.UpdateStandings();
         Assert.Equal(aheadOfBot1 + 1, f.C.playerPlace);
         Assert.Equal("Player_2", f.C.placesPlayerValue[3]);
+
+        // The player's finishing jump passes the bots before the next standings update: the result still counts it.
+        bot.placeInRace = 0;
+        bot.nextRoadPosition = 30;
+        player.nextRoadPosition = 0;
+        player.placeInRace = 10000;
+        GlobalVariables.EndLevel();
+        f.Host.Step();
+        Assert.Equal(1, f.C.playerPlace);
     }
 
     [Fact]

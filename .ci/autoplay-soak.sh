@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Ten simulated minutes of autoplay on a fresh profile, then the books must balance: the stored level and coins
+# equal what the event log's results add up to, every race has its events, and no error was logged.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames="${1:-36000}"
+dir="$(mktemp -d)"
+trap 'rm -rf "$dir"' EXIT
+dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay --frames "$frames" --seed 11 --data-dir "$dir/data" 2> "$dir/log.txt"
+if grep -q '^\[error\]' "$dir/log.txt"; then
+  echo "autoplay soak: error lines in the log:"; grep '^\[error\]' "$dir/log.txt" | head -20; exit 1
+fi
+python3 - "$dir/data/wordrace" <<'PY'
+import json, sqlite3, sys
+folder = sys.argv[1]
+events = [json.loads(l) for l in open(f"{folder}/analytics.jsonl", encoding="utf-8")]
+sec = [e for e in events if e.get("sdk") == "secondary"]
+def params(name):
+    return [e["parameters"] for e in sec if e["name"] == name]
+starts = params("level_start")
+finish = params("level_finish")
+restarts = params("level_restart")
+assert len(finish) % 4 == 0 and len(restarts) % 4 == 0, "level_finish/level_restart come in fours"
+rewards = {1: 125, 2: 75, 3: 25, 4: 0}
+coins, won, levels = 0, 0, 1
+races = [finish[i:i + 4] for i in range(0, len(finish), 4)]
+for race in races:
+    keys = [list(p.keys())[0] for p in race]
+    assert keys == ["level", "result", "time", "progress"], keys
+    level, result = race[0]["level"], race[1]["result"]
+    assert all(isinstance(list(p.values())[0], int) for p in race)
+    coins += rewards[result]
+    if rewards[result] > 0:
+        levels += 1
+        won += 1
+finished_levels = [r[0]["level"] for r in races]
+assert len(starts) >= len(races), "every finished race started"
+db = sqlite3.connect(f"{folder}/settings.db")
+stored = dict(db.execute("select key, int_value from stored_settings where int_value is not null"))
+# The offline reward may pay too; the soak runs from a fresh profile in one sitting, so it pays nothing.
+assert stored["SoftCurrency1"] == coins, (stored["SoftCurrency1"], coins)
+assert stored["LevelOfGame"] == levels, (stored["LevelOfGame"], levels)
+assert won >= 5, f"only {won} levels won"
+print(f"autoplay soak: {len(starts)} races started, {len(races)} finished ({won} won), {len(restarts)//4} abandoned, "
+      f"level {levels}, {coins} coins — the books balance")
+PY
