@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
-# Windowed smoke run: opens the real window under a virtual display, runs ~120 frames, writes a screenshot and
+# Windowed smoke run: opens the real window under a virtual display, runs ~900 frames (past the logo, into the game), writes a screenshot and
 # fails when there is no PNG or it holds a single flat colour (nothing was drawn).
-# LETTERLEAP_SMOKE_ARGS replaces the program arguments (default: the engine demo scene).
+# LETTERLEAP_SMOKE_ARGS replaces the program arguments (default: the game playing itself).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-frames="${LETTERLEAP_SMOKE_FRAMES:-120}"
-read -r -a program_args <<< "${LETTERLEAP_SMOKE_ARGS:---demo engine}"
+frames="${LETTERLEAP_SMOKE_FRAMES:-900}"
+read -r -a program_args <<< "${LETTERLEAP_SMOKE_ARGS:---autoplay --seed 2}"
 
 need_packages=()
 command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb)

@@ -8,9 +8,13 @@ switch (which)
         return EngineFrameBench.Run(args.Skip(1).ToArray());
     case "wordbase":
         return WordBaseBench.Run(args.Skip(1).ToArray());
+    case "race":
+        return RaceFrameBench.Run(args.Skip(1).ToArray());
+    case "rendered-race":
+        return RaceRenderedBench.Run(args.Skip(1).ToArray());
     case "rendered":
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, wordbase, rendered");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, race, wordbase, rendered, rendered-race");
         return 2;
 }

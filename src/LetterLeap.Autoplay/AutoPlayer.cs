@@ -145,7 +145,18 @@ public sealed class AutoPlayer : IInputSource
         }
 
         List<int>? path = null;
-        if (random.Value < RefusedWordChance || words.Count == 0)
+        // A first-time player follows the tutorial: the word it asks for, then the shuffle button it points at.
+        if (palette.tutorialGame && palette.stepTutorial == 2 && palette.shuffleButton != null && Tappable(palette.shuffleButton, out var tutorialShuffle))
+        {
+            Tap(tutorialShuffle, now, 0.8, 1.5);
+            return;
+        }
+        var tutorialWord = palette.tutorialGame && palette.stepTutorial == 1 ? words.Find(static w => w.Word == PalleteControl.TutorialWord) : null;
+        if (tutorialWord != null && random.Value < 0.7f)
+        {
+            path = [.. tutorialWord.Path];
+        }
+        else if (random.Value < RefusedWordChance || words.Count == 0)
         {
             path = RandomPath(3 + random.Range(0, 3));
         }

@@ -51,6 +51,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the last frame switched texture (each switch can cost a draw call).</summary>
     public int LastTextureSwitches { get; private set; }
 
+    /// <summary>Glyphs drawn in the last frame.</summary>
+    public int LastGlyphCount { get; private set; }
+
     public void Draw(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -58,6 +61,7 @@ public sealed class UiRenderer : IDisposable
         list.Build(engine);
         LastCommandCount = list.Count;
         LastTextureSwitches = 0;
+        LastGlyphCount = 0;
         if (list.Count == 0) return;
 
         var context = engine.Services.Get<UiContext>();
@@ -79,7 +83,11 @@ public sealed class UiRenderer : IDisposable
         var current = uint.MaxValue;
         foreach (ref readonly var command in list.Commands)
         {
-            if (command.Kind == UiDrawKind.Glyph) DrawGlyph(command, ref current);
+            if (command.Kind == UiDrawKind.Glyph)
+            {
+                LastGlyphCount++;
+                DrawGlyph(command, ref current);
+            }
             else DrawShape(command, ref current);
         }
         Rlgl.DrawRenderBatchActive();

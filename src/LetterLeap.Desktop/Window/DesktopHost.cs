@@ -31,6 +31,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly IAssetSource? assets;
     private readonly WindowSettings settings;
     private readonly RaylibInput input = new();
+    private readonly FrameTimeOverlay overlay = new();
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     private Renderer3D? renderer3D;
     private UiRenderer? ui;
@@ -39,6 +40,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private bool windowOpen;
     private int appliedFrameRate = int.MinValue;
     private long lastTimestamp;
+    private long frameStart;
     private bool captureRequested;
     private Image captured;
     private bool hasCapture;
@@ -61,6 +63,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     /// <summary>What the last 3D pass drew.</summary>
     public RenderStats LastStats { get; private set; }
+
+    /// <summary>UI commands (shapes and glyphs) and glyphs alone drawn in the last frame.</summary>
+    public (int Commands, int Glyphs) LastUiCounts => ui == null ? default : (ui.LastCommandCount, ui.LastGlyphCount);
+
+    /// <summary>
+    /// Where the last frame's time went, in stopwatch ticks: the engine's logic (everything before drawing), the 3D
+    /// pass, the UI pass and the end of drawing (the batch flush, the buffer swap and input polling).
+    /// </summary>
+    public (long Logic, long Scene, long Ui, long Present) LastPassTicks { get; private set; }
 
     /// <summary>Opens a window, runs the engine in it as the settings say, and closes it; returns the exit code.</summary>
     public static int RunWindow(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
@@ -85,7 +96,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = (Environment.GetEnvironmentVariable("NOMSAA") != null ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (engine.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = (settings.Width ?? 540, settings.Height ?? 1170);
@@ -113,7 +124,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         renderer3D = new Renderer3D(log, assets);
         ui = new UiRenderer(log, assets);
         engine.Renderer = this;
-        engine.InputSource = input;
+        // An input wrapper (the autoplayer) sees the device first and decides what the game receives.
+        engine.InputSource = settings.WrapInput?.Invoke(input) ?? input;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
         lastTimestamp = Stopwatch.GetTimestamp();
@@ -157,7 +169,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         ApplyFrameRate();
         var now = Stopwatch.GetTimestamp();
         var elapsed = settings.FixedFrameTime ?? (FramesRun == 0 ? 1.0 / 60.0 : (now - lastTimestamp) / (double)Stopwatch.Frequency);
+        overlay.BeginFrame(FramesRun == 0 ? 0.0 : (now - lastTimestamp) / (double)Stopwatch.Frequency);
         lastTimestamp = now;
+        frameStart = now;
         engine.Frame(elapsed);
         audio?.Update();
         FramesRun++;
@@ -167,11 +181,14 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>The draw step of a frame: the 3D pass, then the UI, then (when asked) the read-back of the picture.</summary>
     public void Render(Engine frameEngine)
     {
+        var renderStart = Stopwatch.GetTimestamp();
+        long sceneDone = renderStart, uiDone = renderStart;
         Raylib.BeginDrawing();
         try
         {
             if (!antialiasChecked) ChooseAntialiasing();
             Draw3D(frameEngine);
+            sceneDone = Stopwatch.GetTimestamp();
             try
             {
                 ui?.Draw(frameEngine);
@@ -180,6 +197,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             {
                 Report("UI pass", ex);
             }
+            uiDone = Stopwatch.GetTimestamp();
+            overlay.Draw();
             if (captureRequested)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -192,6 +211,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         finally
         {
             Raylib.EndDrawing();
+            LastPassTicks = (renderStart - frameStart, sceneDone - renderStart, uiDone - sceneDone, Stopwatch.GetTimestamp() - uiDone);
         }
     }
 
@@ -203,6 +223,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         supersample = settings.Supersample ?? !AntialiasProbe.EdgesAreSmooth();
         if (supersample && settings.Supersample == null) log.Info("The display draws hard edges; smoothing them by drawing the 3D scene at twice the size");
     }
+
+    /// <summary>Whether the F3 frame-time readout is showing.</summary>
+    public bool OverlayVisible => overlay.Visible;
 
     /// <summary>Whether the 3D pass is drawn at twice the size (decided in the first frame).</summary>
     public bool Supersampling => supersample;
@@ -320,7 +343,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (disposed) return;
         disposed = true;
         if (engine.Renderer == this) engine.Renderer = null;
-        if (engine.InputSource == input) engine.InputSource = null;
+        engine.InputSource = null;
         if (!windowOpen) return;
         if (hasCapture) Raylib.UnloadImage(captured);
         ui?.Dispose();

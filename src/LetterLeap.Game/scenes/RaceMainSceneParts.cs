@@ -38,7 +38,9 @@ public static class RaceMainSceneParts
         var (finishLevel, finishStrip) = MenuSceneParts.BuildLevelCard(finish.SceneObject);
         var card = finishLevel.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         card.AnchorMin = card.AnchorMax = new Vector2(0.5f, 0f);
-        card.AnchoredPosition = new Vector2(0f, 1760f);
+        // Just above the result rows, clear of the podium the camera shows at the top.
+        card.AnchoredPosition = new Vector2(0f, 1500f);
+        card.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
 
         var names = services.Assets != null && services.Assets.TryReadText(WordRaceAssets.FolderName + "/" + WordRaceAssets.FakeNamesFileName, out var text)
             ? FakeNames.FromText(text)

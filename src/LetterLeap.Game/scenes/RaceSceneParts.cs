@@ -16,10 +16,15 @@ namespace LetterLeap.Game.Scenes;
 /// </summary>
 public static class RaceSceneParts
 {
-    /// <summary>Main-menu view: in front of the player, looking back at the racers on the start island.</summary>
-    public static readonly Vector3 MenuCameraPosition = new(-0.4f, 3.1f, 8.8f);
+    /// <summary>
+    /// Main-menu view: above and in front of the player, looking down at its face on the start island, so the
+    /// racer stands between the level card and the play button with water and island around it.
+    /// </summary>
+    public static readonly Vector3 MenuCameraPosition = new(1.6f, 5.2f, 7.4f);
 
-    public static readonly Vector3 MenuCameraEuler = new(14f, 187f, 0f);
+    private static readonly Vector3 MenuCameraLookAt = new(-1.25f, 1.55f, 0f);
+
+    public static readonly Vector3 MenuCameraEuler = Quat.ToEuler(Quat.LookRotation(MenuCameraLookAt - MenuCameraPosition, Vector3.UnitY));
 
     /// <summary>Readiness view of the opponent search: behind and above all four racers.</summary>
     public static readonly Vector3 ReadinessCameraPosition = new(0f, 6.5f, -9f);

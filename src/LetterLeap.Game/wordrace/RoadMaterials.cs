@@ -17,7 +17,7 @@ public sealed class RoadMaterials
     public const float MainScale = 0.5f;
 
     /// <summary>Colour of the bare road.</summary>
-    public static readonly Color BareRoad = Color.Hex("#EDE4D3");
+    public static readonly Color BareRoad = Color.Hex("#D9B98F");
 
     /// <summary>Road colour of the player and bots 1 to 3.</summary>
     public static readonly Color[] RacerColors =

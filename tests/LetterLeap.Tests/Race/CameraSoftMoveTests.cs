@@ -84,7 +84,7 @@ public class CameraSoftMoveTests
 
         Assert.False(camera.cameraGameplay || camera.cameraFinish);
         Assert.True(Vector3.Distance(RaceSceneParts.MenuCameraPosition, camera.Transform.Position) < 1e-4f);
-        Assert.Equal(camera.startTransformRotation, camera.Transform.EulerAngles);
+        Assert.True(Vector3.Distance(camera.startTransformRotation, camera.Transform.EulerAngles) < 1e-3f, $"{camera.Transform.EulerAngles}");
     }
 
     [Fact]

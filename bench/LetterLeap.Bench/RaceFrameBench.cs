@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using LetterLeap.Autoplay;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Scenes;
+using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Input;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Bench;
+
+/// <summary>
+/// The whole game headless at a fixed 1/60 s, from the preload scene on, a returning player at a level with three
+/// bots, the autoplayer racing through the normal input path. Every engine step of a frame except drawing is
+/// timed (there is no renderer), and the managed bytes each frame allocates are counted. Frames are sorted into
+/// race frames (the grid is live), level changes (a scene load or unload is under way) and the rest; the idle main
+/// menu is measured first, before the autoplayer takes over.
+/// </summary>
+internal static class RaceFrameBench
+{
+    private const double MedianBudgetMs = 0.25;
+    private const double P99BudgetMs = 1.0;
+    private const double LevelChangeBudgetMs = 50;
+
+    public static int Run(string[] args)
+    {
+        var raceFrames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7_200;
+        var level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6;
+        var settings = new MemoryStoredSettings();
+        ReturningPlayer(settings, level);
+        var host = new HeadlessHost(seed: 3, settings: settings);
+        host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
+        GameBoot.Configure(host.Engine, GameMode.WordRace);
+        var engine = host.Engine;
+        host.RunUntil(() => engine.FindComponent<GameController>() != null && GlobalVariables.levelOfGame == level && !engine.Scenes.HasPendingOperations, 1200, "the main menu is up");
+
+        // The idle main menu: nothing touched for ten seconds after two seconds to settle.
+        host.Step(120);
+        var menu = Measure(host, 600, _ => true);
+
+        var player = new AutoPlayer(engine, 7) { RestartChance = 0f };
+        var robot = new TimedInput(player);
+        engine.InputSource = robot;
+        var race = new List<double>(raceFrames);
+        long raceBytes = 0, raceAllocatingFrames = 0, raceGen0 = 0;
+        double levelChangeLongest = 0;
+        var levelChanges = 0;
+        var levelChangeFrames = 0;
+        var wasChanging = false;
+        long otherBytes = 0, otherFrames = 0;
+        double robotMs = 0;
+        long robotBytes = 0;
+        var worstFrames = new List<(double Ms, long Bytes, string Kind)>();
+        var limit = raceFrames * 4;
+        for (var f = 0; f < limit && race.Count < raceFrames; f++)
+        {
+            var palette = engine.FindComponent<PalleteControl>();
+            var racing = palette != null && palette.accessPlay && GlobalVariables.startLevel;
+            var changing = engine.Scenes.HasPendingOperations;
+            var gen0Before = GC.CollectionCount(0);
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            robot.Reset();
+            var start = Stopwatch.GetTimestamp();
+            engine.Frame(host.FrameTime);
+            // The autoplayer is the test's finger, not the game: its own thinking is taken out of the figures.
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - robot.Ms;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - robot.Bytes;
+            robotMs += robot.Ms;
+            robotBytes += robot.Bytes;
+            host.Clock.Advance(TimeSpan.FromSeconds(host.FrameTime));
+            changing |= engine.Scenes.HasPendingOperations;
+            if (changing)
+            {
+                if (!wasChanging) levelChanges++;
+                levelChangeFrames++;
+                levelChangeLongest = Math.Max(levelChangeLongest, ms);
+            }
+            else if (racing)
+            {
+                race.Add(ms);
+                raceBytes += bytes;
+                if (bytes > 0) raceAllocatingFrames++;
+                raceGen0 += GC.CollectionCount(0) - gen0Before;
+                if (bytes > 0 && worstFrames.Count < 12) worstFrames.Add((ms, bytes, "race"));
+            }
+            else
+            {
+                otherBytes += bytes;
+                otherFrames++;
+            }
+            wasChanging = changing;
+        }
+        engine.Shutdown();
+
+        race.Sort();
+        var median = race.Count > 0 ? race[race.Count / 2] : double.NaN;
+        var p99 = race.Count > 0 ? race[(int)(race.Count * 0.99)] : double.NaN;
+        Console.WriteLine($"race frames: level {level} (three bots), autoplay, headless, fixed 1/60 s, {race.Count} race frames, {player.RacesStarted} races, {player.WordsDrawn} words");
+        Console.WriteLine($"  logic per frame: median {median:0.000} ms, p99 {p99:0.000} ms, max {race[^1]:0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
+        Console.WriteLine($"  managed bytes per race frame: {raceBytes / (double)race.Count:0.###} ({raceAllocatingFrames} frames allocated anything) (budget 0)");
+        Console.WriteLine($"  gen0 collections in race frames: {raceGen0} over {race.Count / 60.0:0} s of racing (budget 0)");
+        Console.WriteLine($"  idle main menu: {menu.Bytes / (double)menu.Frames:0.###} bytes/frame over {menu.Frames} frames, median {menu.MedianMs:0.000} ms (budget 0 bytes)");
+        Console.WriteLine($"  level changes: {levelChanges}, {levelChangeFrames} frames, longest frame {levelChangeLongest:0.0} ms (budget {LevelChangeBudgetMs} ms)");
+        Console.WriteLine($"  other frames (finish screen, menus between races): {otherBytes / (double)Math.Max(1, otherFrames):0.#} bytes/frame over {otherFrames} frames (not budgeted)");
+        Console.WriteLine($"  the autoplayer itself (left out above): {robotMs:0} ms, {robotBytes / 1024.0:0} KiB in all");
+        foreach (var (ms, bytes, kind) in worstFrames) Console.WriteLine($"    allocating {kind} frame: {bytes} bytes, {ms:0.000} ms");
+        var ok = median <= MedianBudgetMs && p99 <= P99BudgetMs && raceBytes == 0 && raceGen0 == 0 && menu.Bytes == 0 && levelChangeLongest <= LevelChangeBudgetMs;
+        Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET");
+        return ok ? 0 : 1;
+    }
+
+    private static (long Bytes, int Frames, double MedianMs) Measure(HeadlessHost host, int frames, Func<int, bool> _)
+    {
+        var times = new double[frames];
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(times);
+        return (bytes, frames, times[frames / 2]);
+    }
+
+    /// <summary>Wraps an input source and counts what its polls cost, so the harness can take it out.</summary>
+    private sealed class TimedInput(IInputSource inner) : IInputSource
+    {
+        public double Ms { get; private set; }
+        public long Bytes { get; private set; }
+
+        public void Reset()
+        {
+            Ms = 0;
+            Bytes = 0;
+        }
+
+        public void Poll(InputState state)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            inner.Poll(state);
+            Ms += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
+    }
+
+    /// <summary>A returning player past the tutorial and the first game, at <paramref name="level"/>.</summary>
+    private static void ReturningPlayer(IStoredSettings s, int level)
+    {
+        s.SetInt("SetGlobalVariablesValue", 1);
+        s.SetInt("LevelOfGame", level);
+        s.SetInt("WorldOfGame", 1);
+        s.SetString("PlayerName", "Bench");
+        s.SetString("LevelStars", string.Join(':', Enumerable.Repeat("0", 1000)));
+        s.SetInt("FirstGame", 1);
+        s.SetInt("TutorialGame", 1);
+        s.SetInt("SetGreetingDelay", 1);
+    }
+}

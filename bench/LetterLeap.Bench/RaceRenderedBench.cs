@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LetterLeap.Autoplay;
+using LetterLeap.Desktop.Window;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Scenes;
+using LetterLeap.Game.WordRace;
+using LetterLeap.Game.UI;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Services;
+using Raylib_cs;
+
+namespace LetterLeap.Bench;
+
+/// <summary>
+/// A rendered frame of the word race in the real window (run it under a display, e.g. xvfb-run), 540 × 1170,
+/// uncapped, the autoplayer racing a level with three bots, beside a bare raylib loop in the same window that draws
+/// as much: the race's meshes (same vertex data, placement and textures, raylib's default shader), a billboard per
+/// particle and sprite, a 3D line per line segment, a rectangle per UI shape and a glyph per UI glyph. The two
+/// alternate in rounds of 50 frames. Only frames with the grid live are counted. Prints where the game's frame
+/// goes (logic, 3D pass, UI pass, flush and swap).
+/// <para>Arguments: frames (default 900), then "ss" or "nos" to force the 3D supersampling on or off (default: the
+/// host decides, as the game does).</para>
+/// </summary>
+internal static unsafe class RaceRenderedBench
+{
+    private const double MedianBudgetMs = 6;
+    private const double P99BudgetMs = 12;
+    private const double RatioBudget = 1.5;
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
+        bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
+        var log = new TextWriterLog(Console.Error, LogLevel.Warning);
+        var settings = new MemoryStoredSettings();
+        ReturningPlayer(settings, 6);
+        var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
+        IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
+        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets });
+        engine.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
+        GameBoot.Configure(engine, GameMode.WordRace);
+        using var host = new DesktopHost(engine, log, assets, new WindowSettings(540, 1170, Supersample: supersample,
+            WrapInput: device => new AutoPlayer(engine, 7, device) { RestartChance = 0f }));
+        if (!host.TryOpen(out var error))
+        {
+            Console.Error.WriteLine($"rendered race bench: {error}");
+            return 3;
+        }
+        bool Racing() => engine.FindComponent<PalleteControl>() is { accessPlay: true } && GlobalVariables.startLevel && !engine.Scenes.HasPendingOperations;
+        void Step()
+        {
+            engine.Time.TargetFrameRate = -1;
+            host.Step();
+        }
+
+        // Warm-up: boot, logo, menu, the autoplayer presses play; then a few seconds of racing.
+        var guard = 0;
+        while (!Racing() && guard++ < 20_000)
+        {
+            Step();
+            if (guard % 300 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") != null)
+            {
+                var play = engine.FindComponent<GeneralButton_Play>();
+                var b = play?.buttonPlay;
+                var r = b?.SceneObject.GetComponent<LetterLeap.Platform.UI.RectTransform>()?.GetScreenRect();
+                var hit = r is { } rr ? engine.FindComponent<LetterLeap.Platform.UI.UiEventSystem>()?.Raycast(rr.Center) : null;
+                Console.WriteLine($"dbg frame {guard}: play {b != null} active {b?.IsActiveAndEnabled} inter {b?.IsInteractable()} alpha {(b != null ? LetterLeap.Platform.UI.CanvasGroup.AlphaInHierarchy(b.SceneObject) : -1)} rect {r} hit {hit?.SceneObject.Name} screen {engine.Screen.Width}x{engine.Screen.Height} start {GlobalVariables.startLevel}");
+            }
+        }
+        for (var i = 0; i < 300; i++) Step();
+        long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, counted = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+            var s = host.LastStats;
+            var (commands, g) = host.LastUiCounts;
+            meshDraws += s.MeshDraws;
+            lines += s.Lines;
+            quads += s.Sprites + s.Particles + (commands - g);
+            glyphs += g;
+            counted++;
+        }
+        using var bare = new BareRace(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
+        bare.Draw(60);
+
+        const int round = 50;
+        var ours = new List<double>(frames);
+        var bareTimes = new List<double>(frames);
+        var logic = new List<double>(frames);
+        var scene = new List<double>(frames);
+        var uiPass = new List<double>(frames);
+        var present = new List<double>(frames);
+        long bytes = 0;
+        var gen0Before = GC.CollectionCount(0);
+        var tick = 1000.0 / Stopwatch.Frequency;
+        guard = 0;
+        while (ours.Count < frames && guard++ < frames * 20)
+        {
+            for (var i = 0; i < round && ours.Count < frames; i++)
+            {
+                var racing = Racing();
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                Step();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (!racing) continue;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                ours.Add(ms);
+                var p = host.LastPassTicks;
+                logic.Add(p.Logic * tick);
+                scene.Add(p.Scene * tick);
+                uiPass.Add(p.Ui * tick);
+                present.Add(p.Present * tick);
+            }
+            bareTimes.AddRange(bare.Draw(round));
+        }
+        var gen0 = GC.CollectionCount(0) - gen0Before;
+        var n = ours.Count;
+        var oursMedian = Median(ours);
+        var bareMedian = Median(bareTimes);
+        Console.WriteLine($"rendered race frame, level 6 (three bots), autoplay, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} race frames, alternating rounds of {round}");
+        Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws, {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
+        Console.WriteLine($"  game frame:   median {oursMedian:0.000} ms, p99 {P99(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
+        Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
+        Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
+        Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
+        Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
+        engine.Shutdown();
+        var ok = oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs && oursMedian <= RatioBudget * bareMedian;
+        Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET");
+        return ok ? 0 : 1;
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var copy = values.ToArray();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    private static double P99(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var copy = values.ToArray();
+        Array.Sort(copy);
+        return copy[(int)(copy.Length * 0.99)];
+    }
+
+    private static void ReturningPlayer(IStoredSettings s, int level)
+    {
+        s.SetInt("SetGlobalVariablesValue", 1);
+        s.SetInt("LevelOfGame", level);
+        s.SetInt("WorldOfGame", 1);
+        s.SetString("PlayerName", "Bench");
+        s.SetString("LevelStars", string.Join(':', Enumerable.Repeat("0", 1000)));
+        s.SetInt("FirstGame", 1);
+        s.SetInt("TutorialGame", 1);
+        s.SetInt("SetGreetingDelay", 1);
+    }
+
+    /// <summary>The bare raylib program: the race's meshes as they stand, and as many lines, quads and glyphs.</summary>
+    private sealed class BareRace : IDisposable
+    {
+        private readonly Raylib_cs.Material material;
+        private readonly Texture2D white;
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Texture2D Texture)> meshes = new();
+        private readonly Vector3[] lineEnds;
+        private readonly Vector3[] spots;
+        private readonly Vector2[] uiSpots;
+        private readonly int[] codepoints;
+        private readonly Camera3D view;
+        private readonly Color sky;
+
+        public BareRace(Engine engine, int lineCount, int quadCount, int glyphCount)
+        {
+            material = Raylib.LoadMaterialDefault();
+            white = material.Maps[0].Texture;
+            var renderers = new List<MeshRenderer>();
+            SceneWalker.Collect(engine, renderers);
+            foreach (var r in renderers)
+            {
+                if (r.Mesh == null || !r.IsActiveAndEnabled) continue;
+                var texture = r.SharedMaterial?.MainTexture is { IsProcedural: true } t ? RenderedFrameBench.Upload(t) : white;
+                meshes.Add((RenderedFrameBench.Upload(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorld), texture));
+            }
+            var camera = Camera.FindMain(engine)!;
+            sky = new Color(camera.BackgroundColor.R8, camera.BackgroundColor.G8, camera.BackgroundColor.B8, (byte)255);
+            view = new Camera3D
+            {
+                Position = camera.Transform.Position,
+                Target = camera.Transform.Position + camera.Transform.Forward,
+                Up = camera.Transform.Up,
+                FovY = camera.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            var random = new Random(1);
+            var ahead = camera.Transform.Position + (camera.Transform.Forward * 8f);
+            Vector3 Near() => ahead + new Vector3((float)((random.NextDouble() * 4) - 2), (float)((random.NextDouble() * 3) - 1.5), (float)((random.NextDouble() * 4) - 2));
+            lineEnds = new Vector3[lineCount * 2];
+            for (var i = 0; i < lineEnds.Length; i++) lineEnds[i] = Near();
+            spots = new Vector3[0];
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            uiSpots = new Vector2[quadCount + glyphCount];
+            for (var i = 0; i < uiSpots.Length; i++) uiSpots[i] = new Vector2((float)(random.NextDouble() * (width - 80)), (float)(random.NextDouble() * (height - 80)));
+            codepoints = new int[glyphCount];
+            for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 'A' + random.Next(26);
+            this.quadCount = quadCount;
+        }
+
+        private readonly int quadCount;
+
+        public double[] Draw(int frames)
+        {
+            var times = new double[frames];
+            var font = Raylib.GetFontDefault();
+            for (var f = 0; f < frames; f++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(sky);
+                Raylib.BeginMode3D(view);
+                var meshLimit = Environment.GetEnvironmentVariable("BARE_MESHES") is { } lim ? int.Parse(lim, CultureInfo.InvariantCulture) : int.MaxValue;
+                var drawn = 0;
+                foreach (var (mesh, model, texture) in meshes)
+                {
+                    if (drawn++ >= meshLimit) break;
+                    material.Maps[0].Texture = texture;
+                    Raylib.DrawMesh(mesh, material, model);
+                }
+                for (var i = 0; i + 1 < lineEnds.Length; i += 2) Raylib.DrawLine3D(lineEnds[i], lineEnds[i + 1], Color.White);
+                _ = spots;
+                Raylib.EndMode3D();
+                for (var i = 0; i < quadCount; i++) Raylib.DrawRectangleRounded(new Rectangle(uiSpots[i].X, uiSpots[i].Y, 64, 64), 0.3f, 6, new Color(255, 255, 255, 200));
+                for (var i = 0; i < codepoints.Length; i++) Raylib.DrawTextCodepoint(font, codepoints[i], uiSpots[quadCount + i], 32, Color.DarkGray);
+                Raylib.EndDrawing();
+                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            return times;
+        }
+
+        public void Dispose()
+        {
+            foreach (var (mesh, _, texture) in meshes)
+            {
+                Raylib.UnloadMesh(mesh);
+                if (texture.Id != white.Id) Raylib.UnloadTexture(texture);
+            }
+        }
+    }
+}
