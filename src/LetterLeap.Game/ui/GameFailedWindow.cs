@@ -1,6 +1,3 @@
-using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Sequences;
-using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Game.UI;
@@ -10,44 +7,15 @@ namespace LetterLeap.Game.UI;
 /// button is wired to <see cref="RetryLevel"/>, which does nothing. Its flags start false and stay untouched at
 /// scene start.
 /// </summary>
-public sealed class GameFailedWindow : Component
+public sealed class GameFailedWindow : QueuedWindow
 {
-    public SystemWindowsManager? windowsManager;
-    public ShowHideWindowAnimator? windowsAnimator;
     public Button? retryButton;
-    public bool opened;
-    public bool closed;
 
     public override void Start()
     {
-        if (windowsAnimator != null) windowsAnimator.Initialization(windowsManager);
-        else Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
+        base.Start();
         retryButton?.OnClick.AddListener(RetryLevel);
     }
-
-    public void Opened(float delay)
-    {
-        StartSequence(OpenWindow(delay));
-        opened = true;
-        closed = false;
-    }
-
-    public IEnumerator<Wait> OpenWindow(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        WindowQueueing.Enqueue(this, windowsManager, windowsAnimator);
-    }
-
-    public void Closed()
-    {
-        windowsAnimator?.HideWindow();
-        opened = false;
-        closed = true;
-    }
-
-    public bool IsOpened() => opened;
-
-    public bool IsClosed() => closed;
 
     public void RetryLevel()
     {
