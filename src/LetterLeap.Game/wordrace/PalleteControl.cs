@@ -1,3 +1,4 @@
+using LetterLeap.Game.Audio;
 using LetterLeap.Game.Services;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
@@ -284,6 +285,7 @@ public sealed class PalleteControl : Component
         word += symbol;
         collectableScreen?.SetWord(word);
         Services.Haptics.Play(HapticKind.Selection);
+        Services.Audio.PlaySound(GameSounds.TileCollected);
     }
 
     public override void Update()
@@ -338,11 +340,13 @@ public sealed class PalleteControl : Component
                 }
 
                 Services.Haptics.Play(HapticKind.MediumImpact);
+                Services.Audio.PlaySound(GameSounds.WordAccepted);
             }
             else
             {
                 collectableScreen?.WordIsNotCorrect();
                 Services.Haptics.Play(HapticKind.Warning);
+                Services.Audio.PlaySound(GameSounds.WordRefused);
                 ReshowTutorialHint();
             }
         }

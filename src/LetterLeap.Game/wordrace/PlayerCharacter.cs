@@ -1,3 +1,4 @@
+using LetterLeap.Game.Audio;
 using LetterLeap.Game.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
@@ -63,7 +64,11 @@ public sealed class PlayerCharacter : RaceCharacter
         return place;
     }
 
-    protected override void OnFinished() => GlobalVariables.EndLevel();
+    protected override void OnFinished()
+    {
+        Services.Audio.PlaySound(GameSounds.FinishFanfare);
+        GlobalVariables.EndLevel();
+    }
 
     protected override void ShowPointStep()
     {

@@ -1,3 +1,4 @@
+using LetterLeap.Game.Audio;
 using System.Globalization;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
@@ -92,6 +93,7 @@ public abstract class RaceCharacter : Component
             return;
         }
         StartSequence(DecreaseOneStep());
+        if (this is PlayerCharacter) Services.Audio.PlaySound(GameSounds.RacerJump);
         currentRoadPosition = nextRoadPosition;
         nextRoadPosition++;
         startFill = endFill;

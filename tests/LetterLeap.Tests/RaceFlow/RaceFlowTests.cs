@@ -42,6 +42,7 @@ public sealed class RaceFlowTests : IDisposable
             return f.FinishButtonShown();
         }, 60 * 240, "the solo race reaches the finish screen");
         Assert.True(framesBeforeFirstStep > 60);
+        Assert.Equal("finish_fanfare", f.Host.Audio.LastSound);
         Assert.Equal(
             [("level", (object)1), ("result", 1), ("progress", 100)],
             f.Events("level_finish").Where(e => e.Parameter != "time").ToList());
