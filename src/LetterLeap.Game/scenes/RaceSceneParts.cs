@@ -261,6 +261,7 @@ public static class RaceSceneParts
         var name = Label(row.SceneObject, "Name", string.Empty, 62f, Ink, UiAlignment.MiddleLeft);
         Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(520f, 120f), new Vector2(0f, 0.5f));
         name.WordWrap = false;
+        name.RichText = false;
         var reward = Label(row.SceneObject, "Reward", string.Empty, 66f, Ink, UiAlignment.MiddleRight);
         Place(reward.RectTransform, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(230f, 120f), new Vector2(1f, 0.5f));
         var coin = Label(row.SceneObject, "Coin", "<sprite=0>", 66f, Color.White, UiAlignment.MiddleCenter);
@@ -301,6 +302,8 @@ public static class RaceSceneParts
         label.AutoSize = true;
         label.FontSizeMin = 26f;
         label.FontSizeMax = 46f;
+        // Names are typed by players or read from a list: show them as they are, never as markup.
+        label.RichText = false;
         tag.SceneObject.AddComponent(new NameTagFollower { target = anchor.Transform, content = content.SceneObject });
         return label;
     }

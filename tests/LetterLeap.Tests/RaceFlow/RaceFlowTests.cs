@@ -201,4 +201,14 @@ public sealed class RaceFlowTests : IDisposable
         place.Clean();
         Assert.Equal(string.Empty, place.placeText.Text);
     }
+
+    [Fact]
+    public void Player_names_show_as_typed_on_the_racer_even_when_they_look_like_markup()
+    {
+        var f = new RaceFlowFixture(seed: 10, s => RaceFlowFixture.ReturningPlayer(s, 2));
+        var tag = f.C.playerCharacter!.nameText!;
+        tag.Text = "<b>Zed</b>";
+        f.Host.Step();
+        Assert.Equal(10, tag.CharacterCount);
+    }
 }
