@@ -22,7 +22,7 @@ public static class RaceSceneParts
     /// </summary>
     public static readonly Vector3 MenuCameraPosition = new(1.6f, 5.2f, 7.4f);
 
-    private static readonly Vector3 MenuCameraLookAt = new(-1.25f, 1.55f, 0f);
+    private static readonly Vector3 MenuCameraLookAt = new(-1.25f, 2.3f, 0f);
 
     public static readonly Vector3 MenuCameraEuler = Quat.ToEuler(Quat.LookRotation(MenuCameraLookAt - MenuCameraPosition, Vector3.UnitY));
 
