@@ -206,7 +206,8 @@ public sealed class SceneManager
     /// <summary>Every component of type T among the loaded scenes.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var r in Persistent.RootObjects) r.GetComponentsInChildren(results, includeInactive);
+        var kept = Persistent.RootObjects;
+        for (var j = 0; j < kept.Count; j++) kept[j].GetComponentsInChildren(results, includeInactive);
         for (var i = 0; i < loaded.Count; i++)
         {
             var roots = loaded[i].RootObjects;
