@@ -81,7 +81,7 @@ internal static class RaceFrameBench
                 race.Add(ms);
                 raceBytes += bytes;
                 if (bytes > 0) raceAllocatingFrames++;
-                raceGen0 += GC.CollectionCount(0) - gen0Before;
+                raceGen0 += GC.CollectionCount(0) - gen0Before - robot.Gen0;
                 if (bytes > 0 && worstFrames.Count < 12) worstFrames.Add((ms, bytes, "race"));
             }
             else
@@ -90,6 +90,9 @@ internal static class RaceFrameBench
                 otherFrames++;
             }
             wasChanging = changing;
+            // The autoplayer's first move builds its word trie; its garbage is swept up between frames so the
+            // collections counted are the game's.
+            if (robot.Bytes > 1_000_000) GC.Collect();
         }
         engine.Shutdown();
 
@@ -131,17 +134,22 @@ internal static class RaceFrameBench
         public double Ms { get; private set; }
         public long Bytes { get; private set; }
 
+        public int Gen0 { get; private set; }
+
         public void Reset()
         {
             Ms = 0;
             Bytes = 0;
+            Gen0 = 0;
         }
 
         public void Poll(InputState state)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var gen0Before = GC.CollectionCount(0);
             var start = Stopwatch.GetTimestamp();
             inner.Poll(state);
+            Gen0 += GC.CollectionCount(0) - gen0Before;
             Ms += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         }

@@ -6,7 +6,6 @@ using LetterLeap.Desktop.Window;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
@@ -17,8 +16,8 @@ namespace LetterLeap.Bench;
 /// <summary>
 /// A rendered frame of the word race in the real window (run it under a display, e.g. xvfb-run), 540 × 1170,
 /// uncapped, the autoplayer racing a level with three bots, beside a bare raylib loop in the same window that draws
-/// as much: the race's meshes (same vertex data, placement and textures, raylib's default shader), a billboard per
-/// particle and sprite, a 3D line per line segment, a rectangle per UI shape and a glyph per UI glyph. The two
+/// as much: the race's meshes (same vertex data, placement and textures, raylib's default shader), a 3D line per
+/// line segment, a rounded rectangle per quad (sprite, particle or UI shape) and a glyph per UI glyph. The two
 /// alternate in rounds of 50 frames. Only frames with the grid live are counted. Prints where the game's frame
 /// goes (logic, 3D pass, UI pass, flush and swap).
 /// <para>Arguments: frames (default 900), then "ss" or "nos" to force the 3D supersampling on or off (default: the
@@ -58,18 +57,7 @@ internal static unsafe class RaceRenderedBench
 
         // Warm-up: boot, logo, menu, the autoplayer presses play; then a few seconds of racing.
         var guard = 0;
-        while (!Racing() && guard++ < 20_000)
-        {
-            Step();
-            if (guard % 300 == 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") != null)
-            {
-                var play = engine.FindComponent<GeneralButton_Play>();
-                var b = play?.buttonPlay;
-                var r = b?.SceneObject.GetComponent<LetterLeap.Platform.UI.RectTransform>()?.GetScreenRect();
-                var hit = r is { } rr ? engine.FindComponent<LetterLeap.Platform.UI.UiEventSystem>()?.Raycast(rr.Center) : null;
-                Console.WriteLine($"dbg frame {guard}: play {b != null} active {b?.IsActiveAndEnabled} inter {b?.IsInteractable()} alpha {(b != null ? LetterLeap.Platform.UI.CanvasGroup.AlphaInHierarchy(b.SceneObject) : -1)} rect {r} hit {hit?.SceneObject.Name} screen {engine.Screen.Width}x{engine.Screen.Height} start {GlobalVariables.startLevel}");
-            }
-        }
+        while (!Racing() && guard++ < 20_000) Step();
         for (var i = 0; i < 300; i++) Step();
         long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, counted = 0;
         for (var i = 0; i < 120; i++)
@@ -169,11 +157,11 @@ internal static unsafe class RaceRenderedBench
         private readonly Texture2D white;
         private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Texture2D Texture)> meshes = new();
         private readonly Vector3[] lineEnds;
-        private readonly Vector3[] spots;
         private readonly Vector2[] uiSpots;
         private readonly int[] codepoints;
         private readonly Camera3D view;
         private readonly Color sky;
+        private readonly int quadCount;
 
         public BareRace(Engine engine, int lineCount, int quadCount, int glyphCount)
         {
@@ -202,7 +190,6 @@ internal static unsafe class RaceRenderedBench
             Vector3 Near() => ahead + new Vector3((float)((random.NextDouble() * 4) - 2), (float)((random.NextDouble() * 3) - 1.5), (float)((random.NextDouble() * 4) - 2));
             lineEnds = new Vector3[lineCount * 2];
             for (var i = 0; i < lineEnds.Length; i++) lineEnds[i] = Near();
-            spots = new Vector3[0];
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             uiSpots = new Vector2[quadCount + glyphCount];
@@ -211,8 +198,6 @@ internal static unsafe class RaceRenderedBench
             for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 'A' + random.Next(26);
             this.quadCount = quadCount;
         }
-
-        private readonly int quadCount;
 
         public double[] Draw(int frames)
         {
@@ -224,16 +209,12 @@ internal static unsafe class RaceRenderedBench
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(sky);
                 Raylib.BeginMode3D(view);
-                var meshLimit = Environment.GetEnvironmentVariable("BARE_MESHES") is { } lim ? int.Parse(lim, CultureInfo.InvariantCulture) : int.MaxValue;
-                var drawn = 0;
                 foreach (var (mesh, model, texture) in meshes)
                 {
-                    if (drawn++ >= meshLimit) break;
                     material.Maps[0].Texture = texture;
                     Raylib.DrawMesh(mesh, material, model);
                 }
                 for (var i = 0; i + 1 < lineEnds.Length; i += 2) Raylib.DrawLine3D(lineEnds[i], lineEnds[i + 1], Color.White);
-                _ = spots;
                 Raylib.EndMode3D();
                 for (var i = 0; i < quadCount; i++) Raylib.DrawRectangleRounded(new Rectangle(uiSpots[i].X, uiSpots[i].Y, 64, 64), 0.3f, 6, new Color(255, 255, 255, 200));
                 for (var i = 0; i < codepoints.Length; i++) Raylib.DrawTextCodepoint(font, codepoints[i], uiSpots[quadCount + i], 32, Color.DarkGray);

@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace LetterLeap.Desktop.Window;
 
 /// <summary>
-/// Runs the engine in a resizable portrait window: by default 9 : 19.5, as tall as most of the screen. 4× MSAA;
+/// Runs the engine in a resizable portrait window: by default 9 : 19.5, as tall as most of the screen. 4× MSAA
+/// (none on a software rasteriser, where it only costs time);
 /// the frame rate follows <see cref="Time.TargetFrameRate"/> (vertical sync and that cap; -1: uncapped, no sync).
 /// The mouse is the primary pointer; window size changes reach <see cref="Engine.Screen"/> before each frame; a
 /// minimised window pauses the app (no frames run) until it is restored. Escape does not close the window (the
@@ -46,6 +47,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private bool hasCapture;
     private bool supersample;
     private bool antialiasChecked;
+    private bool softwareGl;
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
     private bool disposed;
@@ -96,17 +98,22 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (Environment.GetEnvironmentVariable("NOMSAA") != null ? 0 : ConfigFlags.Msaa4xHint) | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (engine.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         var (width, height) = (settings.Width ?? 540, settings.Height ?? 1170);
-        Raylib.InitWindow(width, height, settings.Title);
-        // Nothing else of raylib may be called when this fails: it has no window or GL context to work on.
-        if (!Raylib.IsWindowReady())
+        // A software rasteriser shades every sample on the CPU and its multisampled picture still comes out with
+        // hard edges, so it gets no multisampling. Opening a window costs a few hundred milliseconds there, so the
+        // renderer is guessed before opening and the window reopened (still hidden) only when the guess was wrong.
+        var guessSoftware = GlRenderer.SoftwareExpected();
+        if (!Init(guessSoftware ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
+        var renderer = GlRenderer.Name();
+        softwareGl = GlRenderer.IsSoftware(renderer);
+        if (softwareGl != guessSoftware && renderer != null)
         {
-            error = "The window could not be opened (no usable display, or no OpenGL 3.3); run with --headless";
-            return false;
+            Raylib.CloseWindow();
+            if (!Init(softwareGl ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
         }
+        if (softwareGl) log.Info($"Software OpenGL ({renderer}): drawing without multisampling or supersampling");
         windowOpen = true;
         if (settings.Width == null || settings.Height == null) FitToScreen();
         Raylib.SetWindowMinSize(180, 390);
@@ -130,6 +137,17 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         ApplyFrameRate();
         lastTimestamp = Stopwatch.GetTimestamp();
         return true;
+    }
+
+    private bool Init(ConfigFlags flags, int width, int height, out string error)
+    {
+        error = string.Empty;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, settings.Title);
+        // Nothing else of raylib may be called when this fails: it has no window or GL context to work on.
+        if (Raylib.IsWindowReady()) return true;
+        error = "The window could not be opened (no usable display, or no OpenGL 3.3); run with --headless";
+        return false;
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached, then writes the screenshot.</summary>
@@ -220,7 +238,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private void ChooseAntialiasing()
     {
         antialiasChecked = true;
-        supersample = settings.Supersample ?? !AntialiasProbe.EdgesAreSmooth();
+        // On a software rasteriser drawing four times the pixels would cost several times the frame.
+        supersample = settings.Supersample ?? (!softwareGl && !AntialiasProbe.EdgesAreSmooth());
         if (supersample && settings.Supersample == null) log.Info("The display draws hard edges; smoothing them by drawing the 3D scene at twice the size");
     }
 

@@ -61,7 +61,7 @@ internal sealed unsafe class FrameTimeOverlay
                 width = Math.Max(width, Raylib.MeasureText((sbyte*)(p + start), FontSize));
                 start = i + 1;
             }
-            Raylib.DrawRectangle(6, 6, width + 12, (FontSize * 3) + 16, new Color(0, 0, 0, 170));
+            Raylib.DrawRectangle(6, 6, width + 16, (FontSize * 3) + 16, new Color(0, 0, 0, 170));
             for (int i = 0, start = 0, line = 0; i < length; i++)
             {
                 if (p[i] != 0) continue;

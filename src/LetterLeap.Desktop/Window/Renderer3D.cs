@@ -87,6 +87,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         meshDraws = triangles = lines = sprites = particles = culled = 0;
         var frame = engine.Time.FrameCount;
         meshes.EvictUnused(frame);
+        textures.EvictUnused(frame);
         cameras.Clear();
         SceneWalker.Collect(engine, cameras);
         SortCameras();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
@@ -8,13 +9,19 @@ namespace LetterLeap.Desktop.Window;
 /// <summary>
 /// Engine textures on the GPU. Textures made in code are uploaded on first use and again when their pixels change;
 /// image files are read once per path from the assets. A file that is missing or unreadable is reported once and
-/// drawn white. Also holds the plain white texture and the soft dot particles use by default.
+/// drawn white. Also holds the plain white texture and the soft dot particles use by default. Textures made in code
+/// that have not been drawn for a while (those of a level scene that was unloaded) are let go, GPU copy included,
+/// so level after level does not pile them up.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly ILog log;
     private readonly IAssetSource? assets;
-    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> procedural = new();
+    private const long EvictAfterFrames = 600;
+
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version, long LastUsedFrame)> procedural = new();
+    private readonly List<EngineTexture> stale = new();
+    private long frame;
     private readonly Dictionary<string, Texture2D> files = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
 
@@ -46,17 +53,40 @@ internal sealed unsafe class TextureCache : IDisposable
         return LoadFile(texture, path, fallback);
     }
 
+    /// <summary>Call once per frame before drawing: stamps this frame's uses and now and then frees unused textures.</summary>
+    public void EvictUnused(long currentFrame)
+    {
+        frame = currentFrame;
+        if (currentFrame % 120 != 0) return;
+        stale.Clear();
+        foreach (var pair in procedural)
+        {
+            if (currentFrame - pair.Value.LastUsedFrame > EvictAfterFrames) stale.Add(pair.Key);
+        }
+        foreach (var texture in stale)
+        {
+            Raylib.UnloadTexture(procedural[texture].Gpu);
+            procedural.Remove(texture);
+        }
+        stale.Clear();
+    }
+
     private Texture2D GetProcedural(EngineTexture texture)
     {
+        ref var cached = ref CollectionsMarshal.GetValueRefOrNullRef(procedural, texture);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref cached))
+        {
+            cached.LastUsedFrame = frame;
+            if (cached.Version == texture.Version) return cached.Gpu;
+        }
         if (procedural.TryGetValue(texture, out var entry))
         {
-            if (entry.Version == texture.Version) return entry.Gpu;
             if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 fixed (byte* data = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, data);
                 var updated = entry.Gpu;
                 if (updated.Mipmaps > 1) Raylib.GenTextureMipmaps(ref updated);
-                procedural[texture] = (updated, texture.Version);
+                procedural[texture] = (updated, texture.Version, frame);
                 return updated;
             }
             Raylib.UnloadTexture(entry.Gpu);
@@ -68,7 +98,7 @@ internal sealed unsafe class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Configure(ref gpu, texture);
-        procedural[texture] = (gpu, texture.Version);
+        procedural[texture] = (gpu, texture.Version, frame);
         return gpu;
     }
 

@@ -66,35 +66,48 @@ public sealed class WordTrie
             }
         }
 
-        // First pass: a plain pointer trie with 26 slots per node.
-        var slots = new List<int[]> { NewSlots() };
-        var terminal = new List<int> { None };
+        // First pass: the sorted words give the nodes in depth-first order, each word adding the letters past what
+        // it shares with the word before it. Children are chained as first child / next sibling, in letter order,
+        // so the pass needs a few flat arrays rather than a 26-slot array per node.
+        int count = 1;
+        for (int w = 0; w < unique.Count; w++)
+        {
+            count += unique[w].Length - (w == 0 ? 0 : SharedPrefix(unique[w - 1], unique[w]));
+        }
+
+        var letters = new byte[count];
+        var firstDfs = new int[count];
+        var lastDfs = new int[count];
+        var nextSibling = new int[count];
+        var terminal = new int[count];
+        Array.Fill(firstDfs, None);
+        Array.Fill(lastDfs, None);
+        Array.Fill(nextSibling, None);
+        Array.Fill(terminal, None);
         int maxLength = 0;
+        foreach (string word in unique) maxLength = Math.Max(maxLength, word.Length);
+        var path = new int[maxLength + 1];
+        path[0] = Root;
+        int created = 1;
         for (int w = 0; w < unique.Count; w++)
         {
             string word = unique[w];
-            maxLength = Math.Max(maxLength, word.Length);
-            int node = Root;
-            foreach (char c in word)
+            int shared = w == 0 ? 0 : SharedPrefix(unique[w - 1], word);
+            for (int depth = shared; depth < word.Length; depth++)
             {
-                int letter = c - 'a';
-                int next = slots[node][letter];
-                if (next == None)
-                {
-                    next = slots.Count;
-                    slots.Add(NewSlots());
-                    terminal.Add(None);
-                    slots[node][letter] = next;
-                }
-
-                node = next;
+                int parent = path[depth];
+                int node = created++;
+                letters[node] = (byte)(word[depth] - 'a');
+                if (lastDfs[parent] == None) firstDfs[parent] = node;
+                else nextSibling[lastDfs[parent]] = node;
+                lastDfs[parent] = node;
+                path[depth + 1] = node;
             }
 
-            terminal[node] = w;
+            terminal[path[word.Length]] = w;
         }
 
         // Second pass: renumber breadth-first so that siblings are contiguous.
-        int count = slots.Count;
         var masks = new uint[count];
         var first = new int[count];
         var ids = new int[count];
@@ -110,14 +123,10 @@ public sealed class WordTrie
             ids[newNode] = terminal[oldNode];
             first[newNode] = tail;
             uint mask = 0;
-            int[] children = slots[oldNode];
-            for (int letter = 0; letter < 26; letter++)
+            for (int child = firstDfs[oldNode]; child != None; child = nextSibling[child])
             {
-                if (children[letter] != None)
-                {
-                    mask |= 1u << letter;
-                    order[tail++] = children[letter];
-                }
+                mask |= 1u << letters[child];
+                order[tail++] = child;
             }
 
             masks[newNode] = mask;
@@ -209,10 +218,11 @@ public sealed class WordTrie
     /// <summary>True when some word starts with <paramref name="prefix"/> (the word itself included).</summary>
     public bool HasPrefix(ReadOnlySpan<char> prefix) => Walk(Root, prefix) != None;
 
-    private static int[] NewSlots()
+    private static int SharedPrefix(string a, string b)
     {
-        var slots = new int[26];
-        Array.Fill(slots, None);
-        return slots;
+        int n = Math.Min(a.Length, b.Length);
+        int i = 0;
+        while (i < n && a[i] == b[i]) i++;
+        return i;
     }
 }
