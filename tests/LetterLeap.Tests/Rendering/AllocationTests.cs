@@ -74,8 +74,16 @@ public sealed class AllocationTests
             _ => () => material.SetTextureOffset(Material.MainTex, new Vector2(0.25f, 0)),
         };
         for (var i = 0; i < 200; i++) step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Steady state allocates nothing. A window may still see a one-off cost of the runtime moving a method to
+        // its optimised code, so the claim is that some window of 500 steps allocates nothing, and none allocates
+        // per step.
+        var smallest = long.MaxValue;
+        for (var window = 0; window < 3 && smallest != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++) step();
+            smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, smallest);
     }
 }
