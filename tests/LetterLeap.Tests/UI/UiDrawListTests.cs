@@ -105,14 +105,20 @@ public class UiDrawListTests
             foreach (ref readonly var c in list.Commands) tessellator.Tessellate(c);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 30; frame++)
+        // Some window of 30 frames allocates nothing (a window may see the runtime's one-off move of a method to
+        // optimised code).
+        var allocated = long.MaxValue;
+        for (var window = 0; window < 3 && allocated != 0; window++)
         {
-            scene.Host.Step();
-            list.Build(scene.Engine);
-            foreach (ref readonly var c in list.Commands) tessellator.Tessellate(c);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 30; frame++)
+            {
+                scene.Host.Step();
+                list.Build(scene.Engine);
+                foreach (ref readonly var c in list.Commands) tessellator.Tessellate(c);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(list.Count > 60);
         Assert.Equal(0, allocated);
