@@ -28,7 +28,7 @@ internal static class RaceFrameBench
         var raceFrames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7_200;
         var level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6;
         var settings = new MemoryStoredSettings();
-        ReturningPlayer(settings, level);
+        BenchProfiles.ReturningPlayer(settings, level);
         var host = new HeadlessHost(seed: 3, settings: settings);
         host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(host.Engine, GameMode.WordRace);
@@ -155,16 +155,4 @@ internal static class RaceFrameBench
         }
     }
 
-    /// <summary>A returning player past the tutorial and the first game, at <paramref name="level"/>.</summary>
-    private static void ReturningPlayer(IStoredSettings s, int level)
-    {
-        s.SetInt("SetGlobalVariablesValue", 1);
-        s.SetInt("LevelOfGame", level);
-        s.SetInt("WorldOfGame", 1);
-        s.SetString("PlayerName", "Bench");
-        s.SetString("LevelStars", string.Join(':', Enumerable.Repeat("0", 1000)));
-        s.SetInt("FirstGame", 1);
-        s.SetInt("TutorialGame", 1);
-        s.SetInt("SetGreetingDelay", 1);
-    }
 }

@@ -35,7 +35,7 @@ internal static unsafe class RaceRenderedBench
         bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var settings = new MemoryStoredSettings();
-        ReturningPlayer(settings, 6);
+        BenchProfiles.ReturningPlayer(settings, 6);
         var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
         var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets });
@@ -138,17 +138,6 @@ internal static unsafe class RaceRenderedBench
         return copy[(int)(copy.Length * 0.99)];
     }
 
-    private static void ReturningPlayer(IStoredSettings s, int level)
-    {
-        s.SetInt("SetGlobalVariablesValue", 1);
-        s.SetInt("LevelOfGame", level);
-        s.SetInt("WorldOfGame", 1);
-        s.SetString("PlayerName", "Bench");
-        s.SetString("LevelStars", string.Join(':', Enumerable.Repeat("0", 1000)));
-        s.SetInt("FirstGame", 1);
-        s.SetInt("TutorialGame", 1);
-        s.SetInt("SetGreetingDelay", 1);
-    }
 
     /// <summary>The bare raylib program: the race's meshes as they stand, and as many lines, quads and glyphs.</summary>
     private sealed class BareRace : IDisposable
