@@ -59,13 +59,15 @@ internal static unsafe class RaceRenderedBench
         var guard = 0;
         while (!Racing() && guard++ < 20_000) Step();
         for (var i = 0; i < 300; i++) Step();
-        long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, counted = 0;
+        long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, triangles = 0, culled = 0, counted = 0;
         for (var i = 0; i < 120; i++)
         {
             Step();
             var s = host.LastStats;
             var (commands, g) = host.LastUiCounts;
             meshDraws += s.MeshDraws;
+            triangles += s.Triangles;
+            culled += s.Culled;
             lines += s.Lines;
             quads += s.Sprites + s.Particles + (commands - g);
             glyphs += g;
@@ -85,9 +87,14 @@ internal static unsafe class RaceRenderedBench
         var gen0Before = GC.CollectionCount(0);
         var tick = 1000.0 / Stopwatch.Frequency;
         guard = 0;
+        // CPU time of the whole process (every llvmpipe thread included) per frame: on a shared machine it moves
+        // less than wall time, so it is the better figure for comparing two builds.
+        TimeSpan oursCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
+        int oursCpuFrames = 0, bareCpuFrames = 0;
         while (ours.Count < frames && guard++ < frames * 20)
         {
-            for (var i = 0; i < round && ours.Count < frames; i++)
+            var cpuBefore = Environment.CpuUsage.TotalTime;
+            for (var i = 0; i < round && ours.Count < frames; i++, oursCpuFrames++)
             {
                 var racing = Racing();
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -103,18 +110,23 @@ internal static unsafe class RaceRenderedBench
                 uiPass.Add(p.Ui * tick);
                 present.Add(p.Present * tick);
             }
+            var cpuMiddle = Environment.CpuUsage.TotalTime;
+            oursCpu += cpuMiddle - cpuBefore;
             bareTimes.AddRange(bare.Draw(round));
+            bareCpuFrames += round;
+            bareCpu += Environment.CpuUsage.TotalTime - cpuMiddle;
         }
         var gen0 = GC.CollectionCount(0) - gen0Before;
         var n = ours.Count;
         var oursMedian = Median(ours);
         var bareMedian = Median(bareTimes);
         Console.WriteLine($"rendered race frame, level 6 (three bots), autoplay, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} race frames, alternating rounds of {round}");
-        Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws, {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
+        Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws ({triangles / (double)counted:0} triangles, {culled / (double)counted:0} meshes culled), {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
         Console.WriteLine($"  game frame:   median {oursMedian:0.000} ms, p99 {P99(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
         Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
+        Console.WriteLine($"  CPU time per frame, all threads: game {oursCpu.TotalMilliseconds / Math.Max(1, oursCpuFrames):0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
         engine.Shutdown();
         var ok = oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs && oursMedian <= RatioBudget * bareMedian;

@@ -12,11 +12,12 @@ namespace LetterLeap.Desktop.Rendering;
 /// Draws the UI of the engine's canvases over the 3D view, in screen pixels, from the platform's
 /// <see cref="UiDrawList"/>. Call <see cref="Draw"/> after the 3D pass, inside BeginDrawing/EndDrawing.
 /// <para>
-/// Everything goes through raylib's immediate batch as triangles. Commands are drawn strictly in list order
-/// (canvas, then tree order), so a window drawn over a label also covers its text; shapes are drawn with the
-/// white texel of the default font's atlas, so shapes and text share one texture and one batch, broken only by
-/// sprite textures. Shapes are tessellated by the platform (rounded corners, ellipses, fills, any rotation or
-/// scale); their outer edges get a one-pixel soft band so they look smooth with or without MSAA.
+/// Everything goes through raylib's immediate batch as indexed quads (a triangle is a quad with a repeated corner).
+/// Commands are drawn strictly in list order (canvas, then tree order), so a window drawn over a label also covers
+/// its text. Plain-colour shapes use a program that reads no texture (on a software rasteriser the texture read is
+/// most of a pixel's cost, and the UI covers most of the screen); text and sprites use raylib's default program.
+/// Shapes are tessellated by the platform (rounded corners, ellipses, fills, any rotation or scale); their outer
+/// edges get a one-pixel soft band so they look smooth with or without MSAA.
 /// </para>
 /// Glyphs come from a raylib atlas of the same TTF the layout measured, placed at the pen positions the layout
 /// computed (kerning included), so what the window shows is what headless tests measure.
@@ -36,7 +37,35 @@ public sealed class UiRenderer : IDisposable
     private uint whiteTexture;
     private Vector2 whiteUv;
     private UiFontAtlas? builtIn;
+    private Shader plain;
+    private bool plainMode;
     private bool disposed;
+
+    // Raylib's default vertex stage with a fragment stage that only takes the vertex colour.
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
 
     public UiRenderer(ILog log, IAssetSource? assets)
     {
@@ -77,6 +106,7 @@ public sealed class UiRenderer : IDisposable
             whiteUv = new Vector2(0.5f, 0.5f);
         }
 
+        if (plain.Id == 0) LoadPlainShader();
         // The 3D pass may have left culling on; mirrored UI frames would lose their triangles.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -90,6 +120,7 @@ public sealed class UiRenderer : IDisposable
             }
             else DrawShape(command, ref current);
         }
+        SetPlain(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
@@ -103,6 +134,22 @@ public sealed class UiRenderer : IDisposable
         atlases.Clear();
         builtIn?.Dispose();
         textures.Dispose();
+        if (plain.Id != 0 && plain.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(plain);
+    }
+
+    private void LoadPlainShader()
+    {
+        plain = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+        if (plain.Id == Rlgl.GetShaderIdDefault()) log.Warning("UiRenderer-Init-The plain-colour UI shader did not compile; shapes use the default one");
+    }
+
+    // Switching program ends the batch so far; consecutive shapes (or glyphs) still share one draw.
+    private void SetPlain(bool on)
+    {
+        if (on == plainMode) return;
+        plainMode = on;
+        if (on) Raylib.BeginShaderMode(plain);
+        else Raylib.EndShaderMode();
     }
 
     private UiFontAtlas AtlasFor(UiFont? font)
@@ -135,7 +182,8 @@ public sealed class UiRenderer : IDisposable
         var v0 = (rec.Y - pad) / texture.Height;
         var v1 = (rec.Y + rec.Height + pad) / texture.Height;
 
-        Begin(texture.Id, ref current, c.Bold ? 12 : 6);
+        SetPlain(false);
+        Begin(texture.Id, ref current, c.Bold ? 8 : 4);
         SetColor(c.Color);
         Quad(c, left, right, top, bottom, u0, u1, v0, v1, 0f);
         if (c.Bold) Quad(c, left, right, top, bottom, u0, u1, v0, v1, TextLabel.BoldExtraEm); // the layout left this much room
@@ -150,8 +198,6 @@ public sealed class UiRenderer : IDisposable
         var br = c.Map(right + shift, bottom);
         Vertex(tl, u0, v0);
         Vertex(bl, u0, v1);
-        Vertex(br, u1, v1);
-        Vertex(tl, u0, v0);
         Vertex(br, u1, v1);
         Vertex(tr, u1, v0);
     }
@@ -186,13 +232,24 @@ public sealed class UiRenderer : IDisposable
                     ? new Vector2((source.X + (uv.X * source.Width)) / texture.Width, (source.Y + ((1f - uv.Y) * source.Height)) / texture.Height)
                     : whiteUv;
             }
-            Begin(textureId, ref current, (3 * (n - 2)) + (6 * n));
+            SetPlain(!textured);
+            Begin(textureId, ref current, (4 * (n / 2)) + (4 * n));
             SetColor(c.Color);
-            for (var i = 1; i < n - 1; i++)
+            // The fan as quads: corner 0 and three consecutive corners make two of its triangles at once.
+            var k = 1;
+            for (; k + 2 < n; k += 2)
             {
                 Vertex(screen[0], uvs[0]);
-                Vertex(screen[i], uvs[i]);
-                Vertex(screen[i + 1], uvs[i + 1]);
+                Vertex(screen[k], uvs[k]);
+                Vertex(screen[k + 1], uvs[k + 1]);
+                Vertex(screen[k + 2], uvs[k + 2]);
+            }
+            if (k + 1 < n)
+            {
+                Vertex(screen[0], uvs[0]);
+                Vertex(screen[k], uvs[k]);
+                Vertex(screen[k + 1], uvs[k + 1]);
+                Vertex(screen[k + 1], uvs[k + 1]);
             }
             SoftEdge(n, boundary, c.Color);
             Rlgl.End();
@@ -228,10 +285,6 @@ public sealed class UiRenderer : IDisposable
             Vertex(b, uvs[j]);
             SetColor(clear);
             Vertex(b + nb, uvs[j]);
-            SetColor(color);
-            Vertex(a, uvs[i]);
-            SetColor(clear);
-            Vertex(b + nb, uvs[j]);
             Vertex(a + na, uvs[i]);
         }
     }
@@ -260,7 +313,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Opens triangles with a texture. The texture is set after rlBegin: rlBegin resets the draw's texture to the
+    /// Opens quads with a texture. The texture is set after rlBegin: rlBegin resets the draw's texture to the
     /// default one when the mode changes, so a texture set before it can be lost; setting it before as well makes
     /// rlgl close the previous draw when the texture changes, so two textures in a row never share one draw.
     /// </summary>
@@ -268,7 +321,7 @@ public sealed class UiRenderer : IDisposable
     {
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         if (textureId == current) return;
         current = textureId;

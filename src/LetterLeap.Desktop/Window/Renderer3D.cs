@@ -27,12 +27,19 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
-    private readonly Shader lit;
-    private readonly Shader effect;
-    private readonly RlMaterial material;
-    private readonly int locColor, locEmission, locUnlit, locTwoSided, locUseDetail, locMainST, locDetailST;
-    private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogParams;
-    private readonly int fxView, fxFogColor, fxFogParams, fxAdditive;
+    private readonly ILog log;
+    // Mesh programs by texturing × fog mode, effect programs by fog mode; each is compiled the first time it is needed.
+    private readonly LitProgram?[] litPrograms = new LitProgram?[3 * FogModes];
+    private readonly Shader[] effectPrograms = new Shader[FogModes];
+    private readonly int[] fxView = new int[FogModes], fxFogColor = new int[FogModes], fxFogParams = new int[FogModes], fxAdditive = new int[FogModes];
+    private RlMaterial material;
+    private Shader effect;
+    private int fxIndex;
+    private int fogIndex;
+    private long sceneStamp;
+    private Vector3 sceneLightDir, sceneLightColor, sceneAmbient;
+    private Vector4 sceneFogColor, sceneFogParams;
+    private LitProgram? boundProgram;
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(512);
     private MeshRenderer[] opaque = new MeshRenderer[256];
@@ -48,35 +55,19 @@ internal sealed unsafe class Renderer3D : IDisposable
     private int meshDraws, triangles, lines, sprites, particles, culled;
     private bool disposed;
 
+    private const int FogModes = 4;
+
     public Renderer3D(ILog log, IAssetSource? assets)
     {
+        this.log = log;
         meshes = new MeshCache(log);
         textures = new TextureCache(log, assets);
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        effect = Raylib.LoadShaderFromMemory(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
-        if (lit.Id == Rlgl.GetShaderIdDefault() || effect.Id == Rlgl.GetShaderIdDefault())
-        {
-            log.Error("Renderer3D-Init-The 3D shaders did not compile; drawing with raylib's default shader");
-        }
-        locColor = Raylib.GetShaderLocation(lit, "uColor");
-        locEmission = Raylib.GetShaderLocation(lit, "uEmission");
-        locUnlit = Raylib.GetShaderLocation(lit, "uUnlit");
-        locTwoSided = Raylib.GetShaderLocation(lit, "uTwoSided");
-        locUseDetail = Raylib.GetShaderLocation(lit, "uUseDetail");
-        locMainST = Raylib.GetShaderLocation(lit, "uMainST");
-        locDetailST = Raylib.GetShaderLocation(lit, "uDetailST");
-        locLightDir = Raylib.GetShaderLocation(lit, "uLightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "uLightColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "uAmbient");
-        locFogColor = Raylib.GetShaderLocation(lit, "uFogColor");
-        locFogParams = Raylib.GetShaderLocation(lit, "uFogParams");
-        fxView = Raylib.GetShaderLocation(effect, "uView");
-        fxFogColor = Raylib.GetShaderLocation(effect, "uFogColor");
-        fxFogParams = Raylib.GetShaderLocation(effect, "uFogParams");
-        fxAdditive = Raylib.GetShaderLocation(effect, "uAdditive");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        // The common programs are made now, so the first race frame does not wait for them.
+        for (var t = 0; t < 3; t++) Lit((LitTexturing)t, 1);
+        UseEffect(1);
+        material.Shader = Lit(LitTexturing.None, 1).Shader;
     }
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
@@ -97,6 +88,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         renderers.Clear();
         SceneWalker.Collect(engine, renderers);
         var settings = RenderSettings.Current(engine);
+        fogIndex = !settings.FogEnabled ? 0 : settings.FogMode switch
+        {
+            FogMode.Exponential => 2,
+            FogMode.ExponentialSquared => 3,
+            _ => 1,
+        };
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -153,6 +150,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         cullingOn = true;
         SetSceneUniforms(settings, Matrix4x4.Transpose(view));
         boundMaterial = null;
+        boundProgram = null;
 
         transparentCount = 0;
         opaqueCount = 0;
@@ -204,32 +202,54 @@ internal sealed unsafe class Renderer3D : IDisposable
         Array.Clear(transparent, 0, transparentCount);
     }
 
+    // The light and fog of this camera's pass; mesh programs take them when first bound in the pass.
     private void SetSceneUniforms(RenderSettings s, Matrix4x4 rlView)
     {
+        sceneStamp++;
         var light = s.LightColor;
         var k = s.LightIntensity;
-        SetVec3(lit, locLightDir, s.LightDirection);
-        SetVec3(lit, locLightColor, new Vector3(light.R * k, light.G * k, light.B * k));
-        SetVec3(lit, locAmbient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
-        var fogColor = new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, 1f);
-        // Linear fog goes to the shaders as d × scale + offset; no fog is a linear fog that never starts.
-        var fogMode = !s.FogEnabled ? 1f : s.FogMode switch
-        {
-            FogMode.Exponential => 2f,
-            FogMode.ExponentialSquared => 3f,
-            _ => 1f,
-        };
+        sceneLightDir = s.LightDirection;
+        sceneLightColor = new Vector3(light.R * k, light.G * k, light.B * k);
+        sceneAmbient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        sceneFogColor = new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, 1f);
+        // Linear fog goes to the shaders as d × scale + offset.
         var span = MathF.Max(s.FogEnd - s.FogStart, 1e-4f);
-        var fogParams = !s.FogEnabled
-            ? new Vector4(1f, 0f, 0f, 0f)
-            : new Vector4(fogMode, 1f / span, -s.FogStart / span, s.FogDensity);
-        Raylib.SetShaderValue(lit, locFogColor, fogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locFogParams, fogParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(effect, fxFogColor, fogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(effect, fxFogParams, fogParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueMatrix(effect, fxView, rlView);
-        Raylib.SetShaderValue(effect, fxAdditive, 0f, ShaderUniformDataType.Float);
+        sceneFogParams = !s.FogEnabled
+            ? new Vector4(0f, 0f, 0f, 0f)
+            : new Vector4(fogIndex, 1f / span, -s.FogStart / span, s.FogDensity);
+        UseEffect(fogIndex);
+        Raylib.SetShaderValue(effect, fxFogColor[fxIndex], sceneFogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(effect, fxFogParams[fxIndex], sceneFogParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueMatrix(effect, fxView[fxIndex], rlView);
+        Raylib.SetShaderValue(effect, fxAdditive[fxIndex], 0f, ShaderUniformDataType.Float);
         additive = false;
+    }
+
+    private LitProgram Lit(LitTexturing texturing, int fog)
+    {
+        var index = ((int)texturing * FogModes) + fog;
+        if (litPrograms[index] is { } made) return made;
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(texturing, fog));
+        if (shader.Id == Rlgl.GetShaderIdDefault()) log.Error($"Renderer3D-Init-The mesh shader ({texturing}, fog mode {fog}) did not compile; drawing with raylib's default shader");
+        var program = new LitProgram(shader);
+        litPrograms[index] = program;
+        return program;
+    }
+
+    private void UseEffect(int fog)
+    {
+        if (effectPrograms[fog].Id == 0)
+        {
+            var shader = Raylib.LoadShaderFromMemory(ShaderSources.EffectVertex, ShaderSources.EffectFragment(fog));
+            if (shader.Id == Rlgl.GetShaderIdDefault()) log.Error($"Renderer3D-Init-The effect shader (fog mode {fog}) did not compile; drawing with raylib's default shader");
+            effectPrograms[fog] = shader;
+            fxView[fog] = Raylib.GetShaderLocation(shader, "uView");
+            fxFogColor[fog] = Raylib.GetShaderLocation(shader, "uFogColor");
+            fxFogParams[fog] = Raylib.GetShaderLocation(shader, "uFogParams");
+            fxAdditive[fog] = Raylib.GetShaderLocation(shader, "uAdditive");
+        }
+        effect = effectPrograms[fog];
+        fxIndex = fog;
     }
 
     private void DrawMesh(MeshRenderer r, Frustum frustum, long frame)
@@ -274,15 +294,31 @@ internal sealed unsafe class Renderer3D : IDisposable
         boundMaterial = m;
         var main = m.Main;
         var detail = m.Detail;
+        var texturing = detail.Texture != null ? LitTexturing.MainAndDetail : main.Texture != null ? LitTexturing.Main : LitTexturing.None;
+        var program = Lit(texturing, fogIndex);
+        if (!ReferenceEquals(program, boundProgram))
+        {
+            boundProgram = program;
+            material.Shader = program.Shader;
+        }
+        var lit = program.Shader;
+        if (program.SceneStamp != sceneStamp)
+        {
+            program.SceneStamp = sceneStamp;
+            SetVec3(lit, program.LightDir, sceneLightDir);
+            SetVec3(lit, program.LightColor, sceneLightColor);
+            SetVec3(lit, program.Ambient, sceneAmbient);
+            Raylib.SetShaderValue(lit, program.FogColor, sceneFogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(lit, program.FogParams, sceneFogParams, ShaderUniformDataType.Vec4);
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(main.Texture, textures.White);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail.Texture, textures.White);
-        Raylib.SetShaderValue(lit, locColor, ToVector(m.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locEmission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locTwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locUseDetail, detail.Texture != null ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locMainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, locDetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, program.Color, ToVector(m.Color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, program.Emission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, program.Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, program.TwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, program.MainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, program.DetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);
     }
 
     private void SetAdditive(bool on)
@@ -290,7 +326,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (on == additive) return;
         Rlgl.DrawRenderBatchActive();
         additive = on;
-        Raylib.SetShaderValue(effect, fxAdditive, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(effect, fxAdditive[fxIndex], on ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.SetBlendMode(on ? BlendMode.Additive : BlendMode.Alpha);
     }
 
@@ -513,8 +549,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
-        Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(effect);
+        foreach (var program in litPrograms)
+        {
+            if (program != null) Raylib.UnloadShader(program.Shader);
+        }
+        foreach (var shader in effectPrograms)
+        {
+            if (shader.Id != 0) Raylib.UnloadShader(shader);
+        }
         Raylib.MemFree(material.Maps);
     }
 

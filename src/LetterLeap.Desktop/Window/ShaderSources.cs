@@ -8,17 +8,25 @@ namespace LetterLeap.Desktop.Window;
 /// </summary>
 internal static class ShaderSources
 {
+    // FOG_MODE is fixed per program (0 off, 1 linear, 2 exponential, 3 exponential squared): a software rasteriser
+    // runs every branch of a shader for every pixel, so fog that is off, or of another kind, must cost nothing.
     private const string Fog = """
         uniform vec4 uFogColor;
-        // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; linear fog is d × y + z; w: density.
+        // Linear fog is d × y + z; w: density.
         uniform vec4 uFogParams;
 
         float fogAmount(float d)
         {
-            if (uFogParams.x < 1.5) return clamp(d * uFogParams.y + uFogParams.z, 0.0, 1.0);
+        #if FOG_MODE == 1
+            return clamp(d * uFogParams.y + uFogParams.z, 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return clamp(1.0 - exp(-uFogParams.w * d), 0.0, 1.0);
+        #elif FOG_MODE == 3
             float k = uFogParams.w * d;
-            if (uFogParams.x < 2.5) return clamp(1.0 - exp(-k), 0.0, 1.0);
             return clamp(1.0 - exp(-k * k), 0.0, 1.0);
+        #else
+            return 0.0;
+        #endif
         }
         """;
 
@@ -68,8 +76,15 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The mesh fragment program for one texturing and fog mode. Untextured surfaces (most of the scene) sample
+    /// nothing; only surfaces with a detail texture read the second one.
+    /// </summary>
+    public static string LitFragment(LitTexturing texturing, int fogMode) => Header(fogMode) +
+        (texturing >= LitTexturing.Main ? "#define MAIN_TEXTURE\n" : "") +
+        (texturing == LitTexturing.MainAndDetail ? "#define DETAIL_TEXTURE\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec4 fragUv;
         in vec4 fragColor;
         in vec3 fragViewPosition;
@@ -77,17 +92,25 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 uEmission;
-        uniform float uUseDetail;
         """ + Fog + """
 
         out vec4 finalColor;
 
         void main()
         {
+        #ifdef MAIN_TEXTURE
             vec4 c = texture(texture0, fragUv.xy) * fragColor;
-            if (uUseDetail > 0.5) c.rgb *= texture(texture1, fragUv.zw).rgb * 2.0;
+        #else
+            vec4 c = fragColor;
+        #endif
+        #ifdef DETAIL_TEXTURE
+            c.rgb *= texture(texture1, fragUv.zw).rgb * 2.0;
+        #endif
             c.rgb += uEmission.rgb;
-            finalColor = vec4(mix(c.rgb, uFogColor.rgb, fogAmount(length(fragViewPosition))), c.a);
+        #if FOG_MODE != 0
+            c.rgb = mix(c.rgb, uFogColor.rgb, fogAmount(length(fragViewPosition)));
+        #endif
+            finalColor = c;
         }
         """;
 
@@ -114,8 +137,10 @@ internal static class ShaderSources
         }
         """;
 
-    public const string EffectFragment = """
-        #version 330
+    /// <summary>The effects' fragment program for one fog mode.</summary>
+    public static string EffectFragment(int fogMode) => Header(fogMode) + EffectFragmentBody;
+
+    private const string EffectFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragViewPosition;
@@ -136,4 +161,6 @@ internal static class ShaderSources
             finalColor = c;
         }
         """;
+
+    private static string Header(int fogMode) => "#version 330\n#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
 }
