@@ -21,7 +21,8 @@ namespace LetterLeap.Bench;
 /// alternate in rounds of 50 frames. Only frames with the grid live are counted. Prints where the game's frame
 /// goes (logic, 3D pass, UI pass, flush and swap).
 /// <para>Arguments: frames (default 900), then "ss" or "nos" to force the 3D supersampling on or off (default: the
-/// host decides, as the game does).</para>
+/// host decides, as the game does), or "ratio": the exit code then reflects only the ratio to the bare program,
+/// which is what a regression check on a shared machine can rely on.</para>
 /// </summary>
 internal static unsafe class RaceRenderedBench
 {
@@ -33,6 +34,7 @@ internal static unsafe class RaceRenderedBench
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
+        var ratioOnly = args.Length > 1 && args[1] == "ratio";
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var settings = new MemoryStoredSettings();
         BenchProfiles.ReturningPlayer(settings, 6);
@@ -129,8 +131,9 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"  CPU time per frame, all threads: game {oursCpu.TotalMilliseconds / Math.Max(1, oursCpuFrames):0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
         engine.Shutdown();
-        var ok = oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs && oursMedian <= RatioBudget * bareMedian;
-        Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET");
+        var ratioOk = oursMedian <= RatioBudget * bareMedian;
+        var ok = ratioOk && (ratioOnly || (oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs));
+        Console.WriteLine(ok ? (ratioOnly ? "  ratio within budget" : "  within budget") : (ratioOnly ? "  RATIO OVER BUDGET" : "  OVER BUDGET"));
         return ok ? 0 : 1;
     }
 
