@@ -31,6 +31,8 @@ internal static class RaceFrameBench
         BenchProfiles.ReturningPlayer(settings, level);
         var host = new HeadlessHost(seed: 3, settings: settings);
         host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
+        // The headless recorder keeps every haptic for tests, growing its list as it goes; a device's motor keeps nothing.
+        host.Services.Haptics = new SilentHaptics();
         GameBoot.Configure(host.Engine, GameMode.WordRace);
         var engine = host.Engine;
         host.RunUntil(() => engine.FindComponent<GameController>() != null && GlobalVariables.levelOfGame == level && !engine.Scenes.HasPendingOperations, 1200, "the main menu is up");
@@ -52,6 +54,7 @@ internal static class RaceFrameBench
         double robotMs = 0;
         long robotBytes = 0;
         var worstFrames = new List<(double Ms, long Bytes, string Kind)>();
+        var bySize = new SortedDictionary<long, int>();
         var limit = raceFrames * 4;
         for (var f = 0; f < limit && race.Count < raceFrames; f++)
         {
@@ -83,6 +86,7 @@ internal static class RaceFrameBench
                 if (bytes > 0) raceAllocatingFrames++;
                 raceGen0 += GC.CollectionCount(0) - gen0Before - robot.Gen0;
                 if (bytes > 0 && worstFrames.Count < 12) worstFrames.Add((ms, bytes, "race"));
+                if (bytes > 0) bySize[bytes] = bySize.GetValueOrDefault(bytes) + 1;
             }
             else
             {
@@ -108,6 +112,8 @@ internal static class RaceFrameBench
         Console.WriteLine($"  other frames (finish screen, menus between races): {otherBytes / (double)Math.Max(1, otherFrames):0.#} bytes/frame over {otherFrames} frames (not budgeted)");
         Console.WriteLine($"  the autoplayer itself (left out above): {robotMs:0} ms, {robotBytes / 1024.0:0} KiB in all");
         foreach (var (ms, bytes, kind) in worstFrames) Console.WriteLine($"    allocating {kind} frame: {bytes} bytes, {ms:0.000} ms");
+        // Frames that allocate the same amount usually share a cause: the tally says which causes are left.
+        if (bySize.Count > 0) Console.WriteLine("  allocating race frames by size: " + string.Join(", ", bySize.Select(kv => $"{kv.Key} B x{kv.Value}")));
         var ok = median <= MedianBudgetMs && p99 <= P99BudgetMs && raceBytes == 0 && raceGen0 == 0 && menu.Bytes == 0 && levelChangeLongest <= LevelChangeBudgetMs;
         Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET");
         return ok ? 0 : 1;
@@ -126,6 +132,15 @@ internal static class RaceFrameBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Array.Sort(times);
         return (bytes, frames, times[frames / 2]);
+    }
+
+    private sealed class SilentHaptics : IHaptics
+    {
+        public bool Enabled { get; set; } = true;
+
+        public void Play(HapticKind kind)
+        {
+        }
     }
 
     /// <summary>Wraps an input source and counts what its polls cost, so the harness can take it out.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Platform.Core;
@@ -80,8 +79,6 @@ public sealed class CurrencyCounter : Component
         return (int)(scaled / Steps);
     }
 
-    private void Show(int amount)
-    {
-        if (currencyCounter != null) currencyCounter.Text = amount.ToString(CultureInfo.InvariantCulture);
-    }
+    // Written into the label's own buffer: a roll shows twenty numbers without making a string for any of them.
+    private void Show(int amount) => currencyCounter?.SetNumber(amount);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.UI;
 
@@ -11,6 +10,6 @@ public sealed class LevelMoves : Component
 
     public void SetMoves(int moves)
     {
-        if (counter != null) counter.Text = moves.ToString(CultureInfo.InvariantCulture);
+        counter?.SetNumber(moves);
     }
 }

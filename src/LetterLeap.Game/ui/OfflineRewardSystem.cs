@@ -100,15 +100,36 @@ public sealed class OfflineRewardSystem : Component
         if (minute == shownMinute) return;
         shownMinute = minute;
         var label = offlineRewardWindow?.nextBonusTime;
-        if (label != null) label.Text = FormatCountdown(countdownTime);
+        if (label == null) return;
+        Span<char> text = stackalloc char[CountdownMaxLength];
+        label.SetText(text[..FormatCountdown(countdownTime, text)]);
     }
+
+    /// <summary>Room <see cref="FormatCountdown(float, Span{char})"/> needs at most.</summary>
+    public const int CountdownMaxLength = 48;
 
     /// <summary>"4h 00m": whole hours, then the minutes of the hour with two digits.</summary>
     public static string FormatCountdown(float seconds)
     {
+        Span<char> text = stackalloc char[CountdownMaxLength];
+        return new string(text[..FormatCountdown(seconds, text)]);
+    }
+
+    /// <summary>Writes the countdown into <paramref name="destination"/> (at least <see cref="CountdownMaxLength"/> long); returns its length.</summary>
+    public static int FormatCountdown(float seconds, Span<char> destination)
+    {
         var h = (long)MathF.Floor(seconds / 3600f);
         var m = (long)MathF.Floor(MathF.Floor(seconds % 3600f) / 60f);
-        return h.ToString(CultureInfo.InvariantCulture) + "h " + (m < 10 ? "0" : string.Empty) + m.ToString(CultureInfo.InvariantCulture) + "m";
+        // Piece by piece: the interpolated-string writer allocates until the runtime has optimised it, and this
+        // runs once a minute.
+        h.TryFormat(destination, out var n, default, CultureInfo.InvariantCulture);
+        destination[n++] = 'h';
+        destination[n++] = ' ';
+        if (m < 10) destination[n++] = '0';
+        m.TryFormat(destination[n..], out var written, default, CultureInfo.InvariantCulture);
+        n += written;
+        destination[n++] = 'm';
+        return n;
     }
 
     /// <summary>Seconds since 1970-01-01 00:00 of the date's own clock, truncated.</summary>

@@ -27,9 +27,10 @@ public sealed class BotAI : Component
     public bool accessPlay;
     public bool think;
     public float timerActive;
-    public List<bool> thinkWhenBack = [];
-    public List<bool> thinkWhenFront = [];
-    public List<int> wordsBot = [];
+    // Sized for the biggest drums and the race's lengths, so refilling them never allocates.
+    public List<bool> thinkWhenBack = new(16);
+    public List<bool> thinkWhenFront = new(16);
+    public List<int> wordsBot = new(WordsPerRace);
 
     /// <summary>The race has begun for this bot: after a pause it starts deciding (run as a timed sequence).</summary>
     public IEnumerator<Wait> StartGame()
@@ -122,7 +123,7 @@ public sealed class BotAI : Component
     };
 
     /// <summary>Percent shares of word lengths 2, 3, 4 and 5; the rest up to 100 is 6 letters.</summary>
-    public static int[] WordLengthShares(BotClass k) => k switch
+    public static ReadOnlySpan<int> WordLengthShares(BotClass k) => k switch
     {
         BotClass.EASY => [10, 80, 10, 0],
         BotClass.MEDIUM => [5, 60, 25, 10],

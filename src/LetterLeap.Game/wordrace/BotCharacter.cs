@@ -26,10 +26,10 @@ public sealed class BotCharacter : RaceCharacter
     }
 
     /// <summary>A step that arrives after <paramref name="delay"/> + 0.25 s, like the player's.</summary>
-    public void AddPointStep(float delay) => StartSequence(StepArrival(delay + PlayerCharacter.StepArrivalDelay));
+    public void AddPointStep(float delay) => StartStepArrival(delay + PlayerCharacter.StepArrivalDelay);
 
     /// <summary>The AI's step: it arrives after exactly <paramref name="delay"/> seconds.</summary>
-    public void AddedPoint(float delay) => StartSequence(StepArrival(delay));
+    public void AddedPoint(float delay) => StartStepArrival(delay);
 
     /// <summary>Shows the skin; a bot's skin is not remembered.</summary>
     public void SetSkin(int IDcharacter) => ApplySkin(IDcharacter);

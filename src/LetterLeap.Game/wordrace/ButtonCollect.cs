@@ -37,6 +37,10 @@ public sealed class ButtonCollect : Component
 
     private long collectAfterFrame = -1;
     private SequenceHandle? flipSequence;
+    private readonly SequencePool<FadeIn> fades = new(1);
+
+    // Two: a newer flip replaces one stopped in the same frame, which the scheduler lets go of only afterwards.
+    private readonly SequencePool<Flip> flips = new(2);
 
     /// <summary>Binds the cell to its palette and its pointer events.</summary>
     public void Init(PalleteControl pc, int id)
@@ -113,16 +117,12 @@ public sealed class ButtonCollect : Component
         SetOpacity(alphaColor);
     }
 
-    /// <summary>The fade-in (a timed sequence): opacity follows <see cref="showAndHideButtonCurve"/> until it reaches 1.</summary>
-    public IEnumerator<Wait> SetActive()
+    /// <summary>Starts the fade-in: opacity follows <see cref="showAndHideButtonCurve"/> every frame until it reaches 1.</summary>
+    public SequenceHandle StartFadeIn()
     {
-        while (alphaColor < 1f)
-        {
-            alphaTimer += Time.DeltaTime;
-            alphaColor = showAndHideButtonCurve.Evaluate(alphaTimer);
-            SetOpacity(alphaColor);
-            yield return Wait.NextFrame;
-        }
+        var fade = fades.Take();
+        fade.Cell = this;
+        return fade.Start(this);
     }
 
     /// <summary>Flips the letter to <paramref name="newSymbol"/> after <paramref name="delay"/> seconds.</summary>
@@ -132,30 +132,85 @@ public sealed class ButtonCollect : Component
 
         // A newer flip replaces one still running, so the cell always ends on the latest symbol.
         flipSequence?.Stop();
-        flipSequence = StartSequence(Flip(newSymbol, delay));
+        var flip = flips.Take();
+        flip.Cell = this;
+        flip.NewSymbol = newSymbol;
+        flip.Delay = delay;
+        flipSequence = flip.Start(this);
     }
 
-    private IEnumerator<Wait> Flip(string newSymbol, float delay)
+    private sealed class FadeIn : ReusableSequence
     {
-        yield return Wait.Seconds(delay);
-        while (timerChangeSimbol < 1f)
+        public ButtonCollect? Cell;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            timerChangeSimbol += 10f * Time.DeltaTime;
-            SetLetterAngle(Mathf.Lerp(0f, 90f, timerChangeSimbol));
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            var c = Cell!;
+            if (!(c.alphaColor < 1f))
+            {
+                return false;
+            }
+
+            c.alphaTimer += c.Time.DeltaTime;
+            c.alphaColor = c.showAndHideButtonCurve.Evaluate(c.alphaTimer);
+            c.SetOpacity(c.alphaColor);
+            return true;
         }
 
-        symbol = newSymbol;
-        if (textForLetter != null)
+        protected override void OnEnded() => Cell = null;
+    }
+
+    /// <summary>Edge-on over 0.1 s, the new symbol, and back (after the delay).</summary>
+    private sealed class Flip : ReusableSequence
+    {
+        public ButtonCollect? Cell;
+        public string NewSymbol = string.Empty;
+        public float Delay;
+        private bool turned;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            textForLetter.Text = newSymbol;
+            wait = Wait.NextFrame;
+            var c = Cell!;
+            if (step == 0)
+            {
+                turned = false;
+                wait = Wait.Seconds(Delay);
+                return true;
+            }
+
+            if (!turned)
+            {
+                if (c.timerChangeSimbol < 1f)
+                {
+                    c.timerChangeSimbol += 10f * c.Time.DeltaTime;
+                    c.SetLetterAngle(Mathf.Lerp(0f, 90f, c.timerChangeSimbol));
+                    return true;
+                }
+
+                turned = true;
+                c.symbol = NewSymbol;
+                if (c.textForLetter != null)
+                {
+                    c.textForLetter.Text = NewSymbol;
+                }
+            }
+
+            if (c.timerChangeSimbol > 0f)
+            {
+                c.timerChangeSimbol -= 10f * c.Time.DeltaTime;
+                c.SetLetterAngle(Mathf.Lerp(0f, 90f, c.timerChangeSimbol));
+                return true;
+            }
+
+            return false;
         }
 
-        while (timerChangeSimbol > 0f)
+        protected override void OnEnded()
         {
-            timerChangeSimbol -= 10f * Time.DeltaTime;
-            SetLetterAngle(Mathf.Lerp(0f, 90f, timerChangeSimbol));
-            yield return Wait.NextFrame;
+            Cell = null;
+            NewSymbol = string.Empty;
         }
     }
 

@@ -9,6 +9,7 @@ namespace LetterLeap.Game.WordRace;
 /// <summary>
 /// One flying letter of the word screen's pool: it takes off from a character of the word label after a delay and
 /// slides to <see cref="EndPosition"/> (in its parent's anchored coordinates) while fading, then is free again.
+/// The flight is a reusable sequence the letter keeps, so sending a letter allocates nothing.
 /// </summary>
 public sealed class CharToPoint : Component
 {
@@ -30,9 +31,14 @@ public sealed class CharToPoint : Component
 
     private RectTransform? rect;
     private TextLabel? label;
+    private readonly SequencePool<Flight> flights = new(1);
 
     /// <summary>Sends <paramref name="newChar"/> flying from <paramref name="newStartPosition"/> after <paramref name="delay"/> seconds.</summary>
-    public void PlayAnimation(Vector3 newStartPosition, string newChar, float newFontSize, float delay, Color newColor)
+    public void PlayAnimation(Vector3 newStartPosition, string newChar, float newFontSize, float delay, Color newColor) =>
+        PlayAnimation(newStartPosition, newChar.AsSpan(), newFontSize, delay, newColor);
+
+    /// <summary>The same, with the character given as characters (no string needed).</summary>
+    public void PlayAnimation(Vector3 newStartPosition, ReadOnlySpan<char> newChar, float newFontSize, float delay, Color newColor)
     {
         if (!init)
         {
@@ -44,7 +50,7 @@ public sealed class CharToPoint : Component
 
         if (label != null)
         {
-            label.Text = newChar;
+            label.SetText(newChar);
             label.FontSize = newFontSize;
         }
 
@@ -52,28 +58,47 @@ public sealed class CharToPoint : Component
         startPosition = newStartPosition;
         SetPosition(startPosition);
         available = false;
-        StartSequence(Flight(delay));
+        var flight = flights.Take();
+        flight.Letter = this;
+        flight.Delay = delay;
+        flight.Start(this);
     }
 
-    private IEnumerator<Wait> Flight(float delay)
+    private sealed class Flight : ReusableSequence
     {
-        yield return Wait.Seconds(delay);
-        while (timerAnimation < 1f)
+        public CharToPoint? Letter;
+        public float Delay;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            timerAnimation += Time.DeltaTime * speedAnimation;
-            SetPosition(Vec.Lerp(startPosition, endPosition, softMove.Evaluate(timerAnimation)));
-            SetColor(myColor.WithAlpha(softAlpha.Evaluate(timerAnimation)));
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            if (step == 0)
+            {
+                wait = Wait.Seconds(Delay);
+                return true;
+            }
+
+            var c = Letter!;
+            if (c.timerAnimation < 1f)
+            {
+                c.timerAnimation += c.Time.DeltaTime * c.speedAnimation;
+                c.SetPosition(Vec.Lerp(c.startPosition, c.endPosition, c.softMove.Evaluate(c.timerAnimation)));
+                c.SetColor(c.myColor.WithAlpha(c.softAlpha.Evaluate(c.timerAnimation)));
+                return true;
+            }
+
+            c.timerAnimation = 0f;
+            if (c.label != null)
+            {
+                c.label.Text = string.Empty;
+            }
+
+            c.SetColor(c.myColor.WithAlpha(1f));
+            c.available = true;
+            return false;
         }
 
-        timerAnimation = 0f;
-        if (label != null)
-        {
-            label.Text = string.Empty;
-        }
-
-        SetColor(myColor.WithAlpha(1f));
-        available = true;
+        protected override void OnEnded() => Letter = null;
     }
 
     // Switching the letter off stops its flight; without this it would stay busy and the pool would shrink for good.

@@ -36,10 +36,21 @@ public sealed class CollectableScreen : Component
     public SequenceHandle? cleanScreenSequence;
     public bool cleanUpPending;
 
+    // Two: a refusal during the red second stops the clean-up and starts another in the same frame.
+    private readonly SequencePool<CleanScreen> cleanUps = new(2);
+
+    // The letters a word can hold (the grid's): measured at load, so the first word drawn costs no font work.
+    private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
+
     public override void Start()
     {
         SetWord(string.Empty);
         x2Button?.SetActive(false);
+        wordScreen?.WarmUp(Alphabet);
+        for (var k = 0; k < letter.Length; k++)
+        {
+            letter[k]?.GetComponent<TextLabel>()?.WarmUp(Alphabet);
+        }
     }
 
     /// <summary>Shows <paramref name="word"/>; a refused word still on display is replaced at once, in white.</summary>
@@ -51,7 +62,24 @@ public sealed class CollectableScreen : Component
         }
 
         wordScreen.Text = word;
-        if (cleanUpPending)
+        EndRefusal();
+    }
+
+    /// <summary>The same, from characters: the label copies them, no string is made.</summary>
+    public void SetWord(ReadOnlySpan<char> word)
+    {
+        if (wordScreen == null)
+        {
+            return;
+        }
+
+        wordScreen.SetText(word);
+        EndRefusal();
+    }
+
+    private void EndRefusal()
+    {
+        if (cleanUpPending && wordScreen != null)
         {
             wordScreen.Color = Color.White;
             cleanScreenSequence?.Stop();
@@ -75,20 +103,37 @@ public sealed class CollectableScreen : Component
         }
 
         cleanScreenSequence?.Stop();
-        cleanScreenSequence = StartSequence(CleanScreen());
+        var cleanUp = cleanUps.Take();
+        cleanUp.Screen = this;
+        cleanScreenSequence = cleanUp.Start(this);
         cleanUpPending = true;
     }
 
-    private IEnumerator<Wait> CleanScreen()
+    private sealed class CleanScreen : ReusableSequence
     {
-        yield return Wait.Seconds(RefusedWordSeconds);
-        if (wordScreen != null)
+        public CollectableScreen? Screen;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            wordScreen.Color = Color.White;
-            wordScreen.Text = string.Empty;
+            if (step == 0)
+            {
+                wait = Wait.Seconds(RefusedWordSeconds);
+                return true;
+            }
+
+            wait = default;
+            var s = Screen!;
+            if (s.wordScreen != null)
+            {
+                s.wordScreen.Color = Color.White;
+                s.wordScreen.Text = string.Empty;
+            }
+
+            s.cleanUpPending = false;
+            return false;
         }
 
-        cleanUpPending = false;
+        protected override void OnEnded() => Screen = null;
     }
 
     /// <summary>The accepted word leaves the label as flying letters; the label is cleared and the burst plays.</summary>
@@ -133,17 +178,24 @@ public sealed class CollectableScreen : Component
             var info = shown[i];
             var centre = (info.TopLeft + info.BottomRight) * 0.5f;
             var delay = TakeOffDelay(i, characters);
-            flying.PlayAnimation(new Vector3(centre.X, centre.Y, 0f), CharacterText(info), wordScreen.FontSize, delay, wordScreen.Color);
+            var start = new Vector3(centre.X, centre.Y, 0f);
+            if (info.Codepoint is >= 0 and <= 0xFFFF && !info.IsSprite)
+            {
+                // Shown characters are single UTF-16 units for every letter the grid can hold.
+                var single = (char)info.Codepoint;
+                flying.PlayAnimation(start, new ReadOnlySpan<char>(in single), wordScreen.FontSize, delay, wordScreen.Color);
+            }
+            else
+            {
+                flying.PlayAnimation(start, char.ConvertFromUtf32(info.Codepoint), wordScreen.FontSize, delay, wordScreen.Color);
+            }
+
             player?.AddPointStep(delay);
         }
     }
 
     /// <summary>Take-off delay of character <paramref name="index"/> of a word of <paramref name="length"/> characters.</summary>
     public static float TakeOffDelay(int index, int length) => ((length - 1 - index) / 10f) + FirstTakeOff;
-
-    // Shown characters are single UTF-16 units for every letter the grid can hold.
-    private static string CharacterText(CharacterInfo info) =>
-        info.Codepoint is >= 0 and <= 0xFFFF && !info.IsSprite ? ((char)info.Codepoint).ToString() : char.ConvertFromUtf32(info.Codepoint);
 
     private CharToPoint? FirstFreeLetter()
     {

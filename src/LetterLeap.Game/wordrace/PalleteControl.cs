@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LetterLeap.Game.Audio;
 using LetterLeap.Game.Services;
 using LetterLeap.Platform.Core;
@@ -14,7 +15,9 @@ namespace LetterLeap.Game.WordRace;
 /// countdown, the shuffle button with its cool-down, and the two-step first-play tutorial.
 /// <para>Button IDs run 1..36 row by row (ID = 6 × row + column + 1, top left first); <see cref="buttons"/>[ID − 1].</para>
 /// <para>The word base is held twice: <see cref="parseWordBase"/> in file order, and a hash set of the same strings so
-/// the check on release is one ordinal lookup, never a scan.</para>
+/// the check on release is one ordinal lookup, never a scan. The word being drawn lives in a character buffer and
+/// is looked up as characters, so drawing and checking a word makes no string: an accepted word is recorded as the
+/// base's own string.</para>
 /// </summary>
 public sealed class PalleteControl : Component
 {
@@ -54,10 +57,11 @@ public sealed class PalleteControl : Component
     // State.
     public bool accessPlay;
     public List<ButtonCollect> buttons = new(ButtonCount);
-    public string word = string.Empty;
     public int wordLenght;
     public List<string> parseWordBase = new();
-    public List<string> myWordBase = new();
+
+    // Room for the words of a long race, so recording one never grows the list mid-race.
+    public List<string> myWordBase = new(128);
     public int currentID;
     public int previousTablesIndex;
     public float shuffleDelayDeltaTimer;
@@ -66,14 +70,32 @@ public sealed class PalleteControl : Component
     public int stepTutorial;
 
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
+    private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
+    private readonly SequencePool<ShuffleCoolDown> coolDowns = new(2);
+
+    // The word being drawn; `wordText` is the same as a string, made only when asked for.
+    private char[] wordChars = new char[4 * MaxWordSymbols];
+    private int wordCharCount;
+    private string? wordText = string.Empty;
+
+    // Every play layout split into its lower-case symbols once, so a shuffle makes no strings.
+    private readonly Dictionary<string, string[]> layoutSymbols = new(StringComparer.Ordinal);
 
     // Grows with every StartGame and StopGame, so a countdown left over from an abandoned race ends quietly
     // instead of opening the grid again in the menu.
     private int raceVersion;
 
+    public PalleteControl() => wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>Number of distinct words of the parsed base.</summary>
     public int WordBaseCount => wordSet.Count;
+
+    /// <summary>The word being drawn (a string made when asked for; play itself uses <see cref="WordChars"/>).</summary>
+    public string word => wordText ??= new string(wordChars, 0, wordCharCount);
+
+    /// <summary>The word being drawn, as characters.</summary>
+    public ReadOnlySpan<char> WordChars => wordChars.AsSpan(0, wordCharCount);
 
     public override void Start()
     {
@@ -88,6 +110,7 @@ public sealed class PalleteControl : Component
 
         CollectButtons();
         ParseWordBase();
+        PrepareLayouts();
 
         if (Services.Settings.GetInt(TutorialKey) != 1)
         {
@@ -137,28 +160,41 @@ public sealed class PalleteControl : Component
             Services.Log.Error("PalleteControl-ParseWordBase-wordBase is null");
             parseWordBase = new List<string>();
             wordSet = new HashSet<string>(StringComparer.Ordinal);
+            wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
             return;
         }
 
         parseWordBase = wordBase.ParseWords();
         wordSet = new HashSet<string>(parseWordBase, StringComparer.Ordinal);
+        wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>
     /// The word check on release: in the base (exact, case-sensitive) and not contained in any word found earlier
     /// this race, so a word equal to or inside an earlier one is refused while a longer word around one is accepted.
     /// </summary>
-    public bool IsWordAccepted(string candidate)
+    public bool IsWordAccepted(string candidate) => candidate != null && IsWordAccepted(candidate.AsSpan(), out _);
+
+    /// <summary>The same check as <see cref="IsWordAccepted(string)"/> on characters.</summary>
+    public bool IsWordAccepted(ReadOnlySpan<char> candidate) => IsWordAccepted(candidate, out _);
+
+    /// <summary>
+    /// The word check on characters, without making a string: when accepted, <paramref name="baseWord"/> is the word
+    /// base's own string for them (what "words found this race" records).
+    /// </summary>
+    public bool IsWordAccepted(ReadOnlySpan<char> candidate, [NotNullWhen(true)] out string? baseWord)
     {
-        if (string.IsNullOrEmpty(candidate) || !wordSet.Contains(candidate))
+        if (candidate.IsEmpty || !wordLookup.TryGetValue(candidate, out baseWord))
         {
+            baseWord = null;
             return false;
         }
 
         for (var i = 0; i < myWordBase.Count; i++)
         {
-            if (myWordBase[i].Contains(candidate, StringComparison.Ordinal))
+            if (myWordBase[i].AsSpan().IndexOf(candidate, StringComparison.Ordinal) >= 0)
             {
+                baseWord = null;
                 return false;
             }
         }
@@ -209,7 +245,7 @@ public sealed class PalleteControl : Component
         accessPlay = true;
         for (var i = 0; i < buttons.Count; i++)
         {
-            buttons[i].StartSequence(buttons[i].SetActive());
+            buttons[i].StartFadeIn();
         }
 
         yield return Wait.Seconds(0.5f);
@@ -238,7 +274,7 @@ public sealed class PalleteControl : Component
         }
 
         wordLenght = 0;
-        word = string.Empty;
+        ClearWord();
         collectableScreen?.SetWord(string.Empty);
         myWordBase.Clear();
     }
@@ -282,8 +318,8 @@ public sealed class PalleteControl : Component
     public void AddChar(string symbol)
     {
         wordLenght++;
-        word += symbol;
-        collectableScreen?.SetWord(word);
+        AppendToWord(symbol);
+        collectableScreen?.SetWord(WordChars);
         Services.Haptics.Play(HapticKind.Selection);
         Services.Audio.PlaySound(GameSounds.TileCollected);
     }
@@ -319,15 +355,15 @@ public sealed class PalleteControl : Component
             buttons[i].ResetField();
         }
 
-        if (word.Length > 0)
+        if (wordCharCount > 0)
         {
-            if (IsWordAccepted(word))
+            if (IsWordAccepted(WordChars, out var accepted))
             {
-                myWordBase.Add(word);
+                myWordBase.Add(accepted);
                 collectableScreen?.TransformWordToSteps();
                 if (tutorialGame)
                 {
-                    if (string.Equals(word, TutorialWord, StringComparison.Ordinal))
+                    if (string.Equals(accepted, TutorialWord, StringComparison.Ordinal))
                     {
                         stepTutorial = 2;
                         tutorialObj2?.SetActive(true);
@@ -353,7 +389,30 @@ public sealed class PalleteControl : Component
 
         currentID = 0;
         wordLenght = 0;
-        word = string.Empty;
+        ClearWord();
+    }
+
+    private void AppendToWord(string? symbol)
+    {
+        if (string.IsNullOrEmpty(symbol))
+        {
+            return;
+        }
+
+        if (wordCharCount + symbol.Length > wordChars.Length)
+        {
+            Array.Resize(ref wordChars, Math.Max(wordChars.Length * 2, wordCharCount + symbol.Length));
+        }
+
+        symbol.CopyTo(0, wordChars, wordCharCount, symbol.Length);
+        wordCharCount += symbol.Length;
+        wordText = null;
+    }
+
+    private void ClearWord()
+    {
+        wordCharCount = 0;
+        wordText = string.Empty;
     }
 
     private void ReshowTutorialHint()
@@ -394,24 +453,44 @@ public sealed class PalleteControl : Component
         }
 
         accessPressButton = false;
-        recoveryShuffle = StartSequence(RecoveryShuffle());
+        var coolDown = coolDowns.Take();
+        coolDown.Palette = this;
+        recoveryShuffle = coolDown.Start(this);
         ParseMassiveTables();
         AnalyticsServices.Instance.SendSimpleParameterEvent("AddFeatures", "Buttons", "PressShuffle");
         Services.Haptics.Play(HapticKind.Selection);
     }
 
-    private IEnumerator<Wait> RecoveryShuffle()
+    /// <summary>The shuffle button's cool-down: the fill runs from empty to full, then the button works again.</summary>
+    private sealed class ShuffleCoolDown : ReusableSequence
     {
-        shuffleDelayDeltaTimer = 0f;
-        SetShuffleFill(0f);
-        while (shuffleDelayDeltaTimer < shuffleDelayTimer)
+        public PalleteControl? Palette;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            yield return Wait.NextFrame;
-            shuffleDelayDeltaTimer += Time.DeltaTime;
-            SetShuffleFill(shuffleDelayTimer > 0f ? shuffleDelayDeltaTimer / shuffleDelayTimer : 1f);
+            wait = Wait.NextFrame;
+            var p = Palette!;
+            if (step == 0)
+            {
+                p.shuffleDelayDeltaTimer = 0f;
+                p.SetShuffleFill(0f);
+            }
+            else
+            {
+                p.shuffleDelayDeltaTimer += p.Time.DeltaTime;
+                p.SetShuffleFill(p.shuffleDelayTimer > 0f ? p.shuffleDelayDeltaTimer / p.shuffleDelayTimer : 1f);
+            }
+
+            if (p.shuffleDelayDeltaTimer < p.shuffleDelayTimer)
+            {
+                return true;
+            }
+
+            p.accessPressButton = true;
+            return false;
         }
 
-        accessPressButton = true;
+        protected override void OnEnded() => Palette = null;
     }
 
     /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>
@@ -445,7 +524,7 @@ public sealed class PalleteControl : Component
         }
 
         previousTablesIndex = index;
-        ApplyLayout(massiveTables.easyMassiveVariants[index], $"easyMassiveVariants[{index}]");
+        ApplyLayout(massiveTables.easyMassiveVariants[index], "easyMassiveVariants", index);
     }
 
     /// <summary>Fills the grid from the tutorial layout.</summary>
@@ -457,22 +536,58 @@ public sealed class PalleteControl : Component
             return;
         }
 
-        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants[0]");
+        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants", 0);
     }
 
-    private void ApplyLayout(string? layout, string name)
+    // Splits the layouts a race can draw at scene load; one met later is split on first use.
+    private void PrepareLayouts()
     {
-        if (layout == null)
+        if (massiveTables == null)
         {
-            Services.Log.Error($"PalleteControl-ApplyLayout-Layout {name} is empty");
             return;
         }
 
-        var symbols = layout.ToLowerInvariant().Split(':');
+        var easy = massiveTables.easyMassiveVariants;
+        for (var i = 0; i < Math.Min(PlayLayoutCount, easy.Length); i++)
+        {
+            SymbolsOf(easy[i]);
+        }
+
+        if (massiveTables.mediumMassiveVariants.Length > 0)
+        {
+            SymbolsOf(massiveTables.mediumMassiveVariants[0]);
+        }
+    }
+
+    private string[]? SymbolsOf(string? layout)
+    {
+        if (layout == null)
+        {
+            return null;
+        }
+
+        if (!layoutSymbols.TryGetValue(layout, out var symbols))
+        {
+            symbols = layout.ToLowerInvariant().Split(':');
+            layoutSymbols[layout] = symbols;
+        }
+
+        return symbols;
+    }
+
+    private void ApplyLayout(string? layout, string table, int index)
+    {
+        var symbols = SymbolsOf(layout);
+        if (symbols == null)
+        {
+            Services.Log.Error($"PalleteControl-ApplyLayout-Layout {table}[{index}] is empty");
+            return;
+        }
+
         var count = symbols.Length;
         if (count > buttons.Count)
         {
-            Services.Log.Warning($"PalleteControl-ApplyLayout-Layout {name} has {count} symbols for {buttons.Count} buttons; the extra ones are ignored");
+            Services.Log.Warning($"PalleteControl-ApplyLayout-Layout {table}[{index}] has {count} symbols for {buttons.Count} buttons; the extra ones are ignored");
             count = buttons.Count;
         }
 

@@ -38,7 +38,7 @@ public sealed class PlayerCharacter : RaceCharacter
     }
 
     /// <summary>One letter's step: it arrives <paramref name="delay"/> + 0.25 s from now.</summary>
-    public void AddPointStep(float delay) => StartSequence(StepArrival(delay + StepArrivalDelay));
+    public void AddPointStep(float delay) => StartStepArrival(delay + StepArrivalDelay);
 
     /// <summary>Shows the skin and remembers the choice in stored settings (the in-memory skin stays as it is).</summary>
     public void SetSkin(int IDcharacter)
@@ -72,6 +72,6 @@ public sealed class PlayerCharacter : RaceCharacter
 
     protected override void ShowPointStep()
     {
-        if (pointStepCounter != null) pointStepCounter.Text = Decimal(pointStep);
+        pointStepCounter?.SetNumber(pointStep);
     }
 }

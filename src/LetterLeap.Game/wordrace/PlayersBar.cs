@@ -1,4 +1,3 @@
-using System.Globalization;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.UI;
@@ -15,7 +14,7 @@ public sealed class PlayersBar : Component
     public void SetParameters(string newName, int newReward, bool isPlayer)
     {
         if (nameField != null) nameField.Text = newName;
-        if (rewardField != null) rewardField.Text = newReward.ToString(CultureInfo.InvariantCulture);
+        rewardField?.SetNumber(newReward);
         if (buttonScalerAnimation == null) return;
         buttonScalerAnimation.Enabled = isPlayer;
         // A row that pulsed for the player in an earlier race must not stay enlarged for a bot.

@@ -1,5 +1,4 @@
 using LetterLeap.Game.Audio;
-using System.Globalization;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
@@ -14,6 +13,8 @@ namespace LetterLeap.Game.WordRace;
 /// the road coloured behind the figure by sliding the road material's "_MainTex" offset, the skins, and the finish.
 /// <para>A road of N points: the figure stands on point 0; every step jumps to the next point; the step after the
 /// last point (the N-th) finishes the race. The colouring moves the offset from 1 to 0.5 over the N − 1 jumps.</para>
+/// <para>Steps arriving, jumps and the colouring run as reusable sequences from pools the racer keeps, so a race
+/// allocates nothing once the pools have grown to the most that overlap.</para>
 /// </summary>
 public abstract class RaceCharacter : Component
 {
@@ -46,6 +47,13 @@ public abstract class RaceCharacter : Component
     public SequenceHandle? playJumpSequence;
     public Animator? animatorSystem;
     public SceneObject? crown;
+
+    // A word of up to 14 letters gives as many steps in flight at once; a jump ends in the step that starts the
+    // next, so two of each overlap.
+    private readonly SequencePool<StepArrival> arrivals = new(16);
+    private readonly SequencePool<DecreaseStep> decreases = new(2);
+    private readonly SequencePool<Jump> jumps = new(2);
+    private readonly SequencePool<ColorFill> fills = new(2);
 
     /// <summary>Takes a level's road: a copy of the points; the road shows uncoloured with one detail tile per segment.</summary>
     public void SetPathPoints(List<Transform> massivePathPoints)
@@ -81,7 +89,7 @@ public abstract class RaceCharacter : Component
     }
 
     /// <summary>Starts the one-step decrease without a jump (nothing in the game calls it).</summary>
-    public void SubstractPointStep() => StartSequence(DecreaseOneStep());
+    public void SubstractPointStep() => StartDecrease();
 
     /// <summary>Spends the next step in hand: a jump to the next point, or the finish after the last one.</summary>
     public void StepToNextPoint()
@@ -92,7 +100,7 @@ public abstract class RaceCharacter : Component
             OnOutOfSteps();
             return;
         }
-        StartSequence(DecreaseOneStep());
+        StartDecrease();
         if (this is PlayerCharacter) Services.Audio.PlaySound(GameSounds.RacerJump);
         currentRoadPosition = nextRoadPosition;
         nextRoadPosition++;
@@ -105,8 +113,12 @@ public abstract class RaceCharacter : Component
             timerAnimation = 0f;
             // Set before the sequences start: a jump that ended inside its first run must not be locked afterwards.
             animationInProgress = true;
-            playJumpSequence = StartSequence(JumpSequence());
-            StartSequence(ColorSequence());
+            var jump = jumps.Take();
+            jump.Racer = this;
+            playJumpSequence = jump.Start(this);
+            var fill = fills.Take();
+            fill.Racer = this;
+            fill.Start(this);
         }
         else
         {
@@ -152,47 +164,112 @@ public abstract class RaceCharacter : Component
         crown = characterChanger.GetCrown(idCharacter);
     }
 
-    protected static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>One step arrives after <paramref name="delay"/> seconds, then the racer moves if it can.</summary>
-    protected IEnumerator<Wait> StepArrival(float delay)
+    protected void StartStepArrival(float delay)
     {
-        yield return Wait.Seconds(delay);
-        pointStep++;
-        ShowPointStep();
-        StepToNextPoint();
+        var arrival = arrivals.Take();
+        arrival.Racer = this;
+        arrival.Delay = delay;
+        arrival.Start(this);
     }
 
-    private IEnumerator<Wait> DecreaseOneStep()
+    private void StartDecrease()
     {
-        yield return Wait.Seconds(0f);
-        pointStep--;
-        ShowPointStep();
+        var decrease = decreases.Take();
+        decrease.Racer = this;
+        decrease.Start(this);
     }
 
-    private IEnumerator<Wait> JumpSequence()
+    private sealed class StepArrival : ReusableSequence
     {
-        while (timerAnimation < 1f)
+        public RaceCharacter? Racer;
+        public float Delay;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            timerAnimation += JumpSpeed * Time.DeltaTime;
-            if (nextRoadPosition < points.Count)
+            if (step == 0)
             {
-                Transform.Position = Vec.Lerp(points[currentRoadPosition].Position, points[nextRoadPosition].Position, transformCurve.Evaluate(timerAnimation));
+                wait = Wait.Seconds(Delay);
+                return true;
             }
-            yield return Wait.NextFrame;
+            wait = default;
+            var r = Racer!;
+            r.pointStep++;
+            r.ShowPointStep();
+            r.StepToNextPoint();
+            return false;
         }
-        animationInProgress = false;
-        StepToNextPoint();
+
+        protected override void OnEnded() => Racer = null;
     }
 
-    private IEnumerator<Wait> ColorSequence()
+    /// <summary>The step spent on a jump leaves the count a frame later.</summary>
+    private sealed class DecreaseStep : ReusableSequence
     {
-        while (timerColorFill < 1f)
+        public RaceCharacter? Racer;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            timerColorFill += JumpSpeed * Time.DeltaTime;
-            materialFillColor?.SetTextureOffset(Material.MainTex, new System.Numerics.Vector2(Mathf.Lerp(startFill, endFill, softMoveFill.Evaluate(timerColorFill)), 0f));
-            yield return Wait.NextFrame;
+            if (step == 0)
+            {
+                wait = Wait.Seconds(0f);
+                return true;
+            }
+            wait = default;
+            var r = Racer!;
+            r.pointStep--;
+            r.ShowPointStep();
+            return false;
         }
-        timerColorFill = 0f;
+
+        protected override void OnEnded() => Racer = null;
+    }
+
+    /// <summary>The figure moves along the curve to the next point, then spends its next step.</summary>
+    private sealed class Jump : ReusableSequence
+    {
+        public RaceCharacter? Racer;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            var r = Racer!;
+            if (r.timerAnimation < 1f)
+            {
+                r.timerAnimation += JumpSpeed * r.Time.DeltaTime;
+                if (r.nextRoadPosition < r.points.Count)
+                {
+                    r.Transform.Position = Vec.Lerp(r.points[r.currentRoadPosition].Position, r.points[r.nextRoadPosition].Position, r.transformCurve.Evaluate(r.timerAnimation));
+                }
+                return true;
+            }
+            r.animationInProgress = false;
+            r.StepToNextPoint();
+            return false;
+        }
+
+        protected override void OnEnded() => Racer = null;
+    }
+
+    /// <summary>The road behind the figure colours in step with the jump.</summary>
+    private sealed class ColorFill : ReusableSequence
+    {
+        public RaceCharacter? Racer;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            var r = Racer!;
+            if (r.timerColorFill < 1f)
+            {
+                r.timerColorFill += JumpSpeed * r.Time.DeltaTime;
+                r.materialFillColor?.SetTextureOffset(Material.MainTex, new System.Numerics.Vector2(Mathf.Lerp(r.startFill, r.endFill, r.softMoveFill.Evaluate(r.timerColorFill)), 0f));
+                return true;
+            }
+            r.timerColorFill = 0f;
+            return false;
+        }
+
+        protected override void OnEnded() => Racer = null;
     }
 }

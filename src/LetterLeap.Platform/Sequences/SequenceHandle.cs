@@ -14,6 +14,9 @@ public sealed class SequenceHandle
     internal double resumeAt;
     internal SequenceHandle? waiter;
 
+    // In the scheduler's list (a stopped handle stays there until the list is compacted after the pass).
+    internal bool listed;
+
     internal SequenceHandle() { }
 
     /// <summary>True until the sequence ends or is stopped.</summary>

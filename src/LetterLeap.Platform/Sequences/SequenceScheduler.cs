@@ -7,7 +7,8 @@ namespace LetterLeap.Platform.Sequences;
 /// Runs the timed sequences of all components. Resumption happens only in step 5 (frame waits, timed waits,
 /// conditions) and step 8 (end-of-frame waits) of <see cref="Engine.Frame"/>; a sequence that waits for another
 /// resumes the moment that one ends. The list is walked by index and compacted after each pass, so starting or
-/// stopping sequences while it runs is safe and steady state allocates nothing.
+/// stopping sequences while it runs is safe and steady state allocates nothing. A started iterator costs its state
+/// machine and a handle; a <see cref="ReusableSequence"/> keeps both and costs nothing once its pool has grown.
 /// </summary>
 public sealed class SequenceScheduler
 {
@@ -34,14 +35,38 @@ public sealed class SequenceScheduler
     public SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new SequenceHandle { routine = routine, owner = owner, scheduler = this, IsRunning = true };
+        return Begin(new SequenceHandle(), owner, routine);
+    }
+
+    /// <summary>
+    /// Starts a reusable sequence for <paramref name="owner"/> on its own handle and runs it at once up to its first
+    /// wait. It must be free (<see cref="ReusableSequence.IsFree"/>): take it from a <see cref="SequencePool{T}"/>.
+    /// </summary>
+    public SequenceHandle Start(Component owner, ReusableSequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        if (!sequence.IsFree) throw new InvalidOperationException($"{sequence.GetType().Name} is still running; take another one from its pool");
+        sequence.Rewind();
+        return Begin(sequence.Handle, owner, sequence);
+    }
+
+    private SequenceHandle Begin(SequenceHandle handle, Component owner, IEnumerator<Wait> routine)
+    {
+        handle.routine = routine;
+        handle.owner = owner;
+        handle.scheduler = this;
+        handle.wait = default;
+        handle.waiter = null;
         if (owner != null && !owner.SceneObject.ActiveInHierarchy)
         {
             engine.Services.Log.Warning($"Sequence not started: '{owner.SceneObject.Name}' is inactive ({owner.GetType().Name})");
             handle.IsRunning = false;
+            handle.routine = null;
             return handle;
         }
+        handle.IsRunning = true;
         running.Add(handle);
+        handle.listed = true;
         Advance(handle);
         return handle;
     }
@@ -213,7 +238,9 @@ public sealed class SequenceScheduler
         var w = 0;
         for (var r = 0; r < running.Count; r++)
         {
-            if (running[r].IsRunning) running[w++] = running[r];
+            var h = running[r];
+            if (h.IsRunning) running[w++] = h;
+            else h.listed = false;
         }
         running.RemoveRange(w, running.Count - w);
     }

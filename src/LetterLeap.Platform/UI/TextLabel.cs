@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Services;
@@ -14,6 +15,13 @@ namespace LetterLeap.Platform.UI;
 /// so an unchanged label costs no layout work and no allocation per frame. <see cref="Characters"/> gives the box
 /// of every shown character in the label's local coordinates (the game flies letters from them).
 /// </para>
+/// <para>
+/// Text that changes while the game plays (a word being drawn, a counter) is set from characters with
+/// <see cref="SetText(ReadOnlySpan{char})"/> or <see cref="SetNumber"/>: the characters are copied into a buffer the
+/// label keeps, nothing is laid out again when they are the same, and no string is made unless <see cref="Text"/>
+/// is read. Tags, line breaks and surrogate pairs in such text go through the rich-text parser, which needs the
+/// text as a string, so only plain characters are free of allocation.
+/// </para>
 /// With <see cref="AutoSize"/> the label uses the largest size in <see cref="FontSizeMin"/>..<see cref="FontSizeMax"/>
 /// at which the text fits its rect without splitting a word (or the minimum when none fits).
 /// </summary>
@@ -27,7 +35,13 @@ public sealed class TextLabel : Graphic
     private readonly TextLayoutEngine engine = new();
     private TextLayoutEngine? measure;
 
-    private string text = string.Empty;
+    // The text is either the string in `text` or, after SetText(span), the characters in `chars`; `text` then holds
+    // the same characters as a string only once someone has asked for it. The buffer starts big enough for a
+    // counter or a word, so the first change in play does not grow it.
+    private string? text = string.Empty;
+    private char[] chars = new char[16];
+    private int charCount;
+    private bool fromChars;
     private float fontSize = 36f;
     private float fontSizeMin = 18f;
     private float fontSizeMax = 72f;
@@ -50,15 +64,59 @@ public sealed class TextLabel : Graphic
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, charCount);
         set
         {
             value ??= string.Empty;
-            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            if (fromChars)
+            {
+                if (value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount)))
+                {
+                    text ??= value;
+                    return;
+                }
+            }
+            else if (string.Equals(text, value, StringComparison.Ordinal))
+            {
+                return;
+            }
             text = value;
+            fromChars = false;
             parseDirty = true;
             layoutDirty = true;
         }
+    }
+
+    /// <summary>The characters shown (tags included), without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => fromChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters. Same characters: nothing happens. Otherwise they are copied into the label's
+    /// buffer (grown when too small, never shrunk), so once it is big enough no allocation follows.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(TextSpan)) return;
+        if (value.IsEmpty)
+        {
+            Text = string.Empty;
+            return;
+        }
+        if (chars.Length < value.Length) chars = new char[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)value.Length))];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        text = null;
+        parseDirty = true;
+        layoutDirty = true;
+    }
+
+    /// <summary>Shows <paramref name="value"/> in decimal (invariant culture) through <see cref="SetText(ReadOnlySpan{char})"/>.</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        SetText(digits[..written]);
     }
 
     /// <summary>Em size in UI units (used unless <see cref="AutoSize"/> picks another).</summary>
@@ -193,6 +251,22 @@ public sealed class TextLabel : Graphic
     /// <summary>Lays the text out now if anything changed.</summary>
     public void ForceLayout() => EnsureLayout();
 
+    /// <summary>
+    /// Loads the label's font and measures every character of <paramref name="alphabet"/> and every pair of them
+    /// once, so the font's caches hold them before play and text made of them lays out without allocating. For
+    /// scene load: the font's caches grow as they fill.
+    /// </summary>
+    public void WarmUp(ReadOnlySpan<char> alphabet)
+    {
+        var f = ResolvedFont;
+        for (var i = 0; i < alphabet.Length; i++)
+        {
+            f.GetAdvance(alphabet[i]);
+            for (var j = 0; j < alphabet.Length; j++) f.GetKerning(alphabet[i], alphabet[j]);
+        }
+        EnsureLayout();
+    }
+
     public override void PopulateDrawList(UiDrawList list, float groupAlpha)
     {
         EnsureLayout();
@@ -222,8 +296,38 @@ public sealed class TextLabel : Graphic
     private void EnsureParsed()
     {
         if (!parseDirty) return;
-        parser.Parse(text, richText, items);
+        if (fromChars && IsPlain(chars.AsSpan(0, charCount), richText)) AddPlainItems(chars.AsSpan(0, charCount), items);
+        else parser.Parse(Text, richText, items);
         parseDirty = false;
+    }
+
+    // Text the parser would turn into one glyph per character with no tag in force. A plain loop: the generic span
+    // range search allocates in its first, unoptimised code, and a label is laid out too seldom to get past that soon.
+    private static bool IsPlain(ReadOnlySpan<char> value, bool rich)
+    {
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            if (c == '\r' || c == '\n' || char.IsSurrogate(c) || (rich && c == '<')) return false;
+        }
+        return true;
+    }
+
+    // What the parser gives for plain text, without the string it would need.
+    private static void AddPlainItems(ReadOnlySpan<char> value, List<RichTextItem> output)
+    {
+        output.Clear();
+        for (var i = 0; i < value.Length; i++)
+        {
+            output.Add(new RichTextItem
+            {
+                Kind = RichTextItemKind.Glyph,
+                Codepoint = value[i],
+                TextIndex = i,
+                SizeFactor = 1f,
+                Color = Color.White,
+            });
+        }
     }
 
     private void EnsureLayout()
@@ -248,7 +352,7 @@ public sealed class TextLabel : Graphic
         {
             // Once per label: a counter rolling through numbers would otherwise repeat it every frame.
             warnedMissingSprite = true;
-            Context?.Log.Warning($"TextLabel-Layout-Inline sprite missing from the icon table on '{SceneObject?.Name}' (text \"{text}\")");
+            Context?.Log.Warning($"TextLabel-Layout-Inline sprite missing from the icon table on '{SceneObject?.Name}' (text \"{Text}\")");
         }
     }
 

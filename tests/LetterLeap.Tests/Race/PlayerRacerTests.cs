@@ -80,6 +80,38 @@ public class PlayerRacerTests
         Assert.Equal(expected, rig.Player.GetProgress());
     }
 
+    [Fact]
+    public void Words_of_steps_jumps_and_colouring_allocate_nothing_once_warm()
+    {
+        var rig = RaceRig.Create();
+        rig.LoadTestLevel(2000, 2000);
+        rig.Finish.Initialization();
+        rig.Player.StartGame();
+        rig.StartBot(0, 1, withAI: false);
+        var bot = rig.Racers.Bots[0];
+
+        // A word each for the player and the bot, played out to the last landing (the figures wait, looking around).
+        void Word()
+        {
+            rig.GiveWord(4);
+            for (var i = 0; i < 3; i++) bot.AddedPoint(BotAI.StepDelay);
+            rig.StepSeconds(3f);
+        }
+
+        for (var i = 0; i < 3; i++) Word();
+        var reached = rig.Player.nextRoadPosition;
+        var smallest = long.MaxValue;
+        for (var window = 0; window < 3 && smallest != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 4; i++) Word();
+            smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, smallest);
+        Assert.True(rig.Player.nextRoadPosition >= reached + 16, "every word still moved the racer four points");
+        Assert.Equal(0, rig.Player.pointStep);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

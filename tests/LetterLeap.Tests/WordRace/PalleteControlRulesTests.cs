@@ -72,6 +72,13 @@ public sealed class PalleteControlRulesTests
         var palette = PaletteWith("at", "cat", "cats", "dog");
         palette.myWordBase.AddRange(found.Split('|', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(accepted, palette.IsWordAccepted(word));
+
+        // The check on characters (what a release uses) agrees, and an accepted word is the base's own string.
+        var chars = word.ToCharArray();
+        Assert.Equal(accepted, palette.IsWordAccepted(chars.AsSpan()));
+        Assert.Equal(accepted, palette.IsWordAccepted(chars, out var baseWord));
+        if (accepted) Assert.Same(palette.parseWordBase.Find(w => w == word), baseWord);
+        else Assert.Null(baseWord);
     }
 
     [Theory]
