@@ -134,15 +134,6 @@ internal static class RaceFrameBench
         return (bytes, frames, times[frames / 2]);
     }
 
-    private sealed class SilentHaptics : IHaptics
-    {
-        public bool Enabled { get; set; } = true;
-
-        public void Play(HapticKind kind)
-        {
-        }
-    }
-
     /// <summary>Wraps an input source and counts what its polls cost, so the harness can take it out.</summary>
     private sealed class TimedInput(IInputSource inner) : IInputSource
     {

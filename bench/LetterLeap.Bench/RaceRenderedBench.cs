@@ -40,7 +40,7 @@ internal static unsafe class RaceRenderedBench
         BenchProfiles.ReturningPlayer(settings, 6);
         var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
-        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets });
+        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets, Haptics = new SilentHaptics() });
         engine.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(engine, GameMode.WordRace);
         using var host = new DesktopHost(engine, log, assets, new WindowSettings(540, 1170, Supersample: supersample,

@@ -24,7 +24,7 @@ internal static class GameRunner
             Log = log,
             Random = new SeededRandom(options.Seed),
             Clock = clock,
-            Haptics = new RecordingHaptics(log),
+            Haptics = new SilentHaptics(),
         };
         var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
         if (assets != null) services.Assets = new FileAssetSource(assets);
@@ -46,7 +46,7 @@ internal static class GameRunner
             Log = log,
             Random = new SeededRandom(options.Seed),
             Clock = new SystemClock(),
-            Haptics = new RecordingHaptics(log),
+            Haptics = new SilentHaptics(),
         };
         var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
         if (assets != null) services.Assets = new FileAssetSource(assets);

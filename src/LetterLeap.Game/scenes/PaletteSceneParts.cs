@@ -190,6 +190,7 @@ public static class PaletteSceneParts
             Shape = ParticleShape.Sphere,
             ShapeRadius = 0.2f,
             GravityModifier = 0.3f,
+            MaxParticles = 32,
         });
         burst.Bursts.Add(new ParticleBurst(0f, 24));
 

@@ -248,6 +248,7 @@ public static class RaceScenery
         ps.Duration = 0.5f;
         ps.Bursts.Add(new ParticleBurst(0f, 3));
         ps.Bursts.Add(new ParticleBurst(0f, 24));
+        ps.MaxParticles = 32;
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.3f;
         ps.StartSpeed = new FloatRange(0.5f, 4.5f);

@@ -26,6 +26,7 @@ public sealed class Engine
     private readonly List<Component> updaters = new(1024);
     private readonly List<Component> lateUpdaters = new(256);
     private readonly List<Component> pendingStart = new(64);
+    private readonly Stack<List<Component>> activationLists = new(4);
     private readonly List<Component> startBatch = new(64);
     private readonly List<SceneObject> pendingDestroy = new(16);
     private readonly List<IInputStage> inputStages = new(2);
@@ -321,23 +322,36 @@ public sealed class Engine
 
     private void Activate(SceneObject root)
     {
-        var all = new List<Component>();
+        var all = RentComponentList();
         Collect(root, all);
-        foreach (var c in all) Awaken(c);
-        foreach (var c in all) EnableIfNeeded(c);
+        for (var i = 0; i < all.Count; i++) Awaken(all[i]);
+        for (var i = 0; i < all.Count; i++) EnableIfNeeded(all[i]);
+        ReturnComponentList(all);
     }
 
     private void Deactivate(SceneObject root)
     {
-        var all = new List<Component>();
+        var all = RentComponentList();
         CollectAll(root, all);
-        foreach (var c in all)
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (!c.onEnableCalled) continue;
             c.onEnableCalled = false;
             Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
         }
+        ReturnComponentList(all);
         Sequences.StopInactive();
+    }
+
+    // Switching objects on and off happens mid-race (name tags, labels); its scratch lists are reused, one per
+    // nesting level, since an OnEnable may switch other objects in turn.
+    private List<Component> RentComponentList() => activationLists.Count > 0 ? activationLists.Pop() : new List<Component>(32);
+
+    private void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        activationLists.Push(list);
     }
 
     private void Awaken(Component c)

@@ -75,6 +75,8 @@ public sealed class AnimationPlayer : Core.Component
 
     public override void Start()
     {
+        // Clips are bound now, so their first play mid-game builds nothing.
+        for (var i = 0; i < clips.Count; i++) Bind(clips[i]);
         if (PlayAutomatically && !IsPlaying) Play();
     }
 
@@ -132,7 +134,7 @@ public sealed class AnimationPlayer : Core.Component
         current.Sample(clip.WrapTime(playTime));
     }
 
-    private void Begin(AnimationClip clip)
+    private ClipBinding Bind(AnimationClip clip)
     {
         if (!bindings.TryGetValue(clip, out var binding))
         {
@@ -143,6 +145,12 @@ public sealed class AnimationPlayer : Core.Component
         {
             Warn($"AnimationPlayer-Play-Clip '{clip.Name}' on '{SceneObject.Name}' names missing objects: {string.Join(", ", binding.MissingPaths)}");
         }
+        return binding;
+    }
+
+    private void Begin(AnimationClip clip)
+    {
+        var binding = Bind(clip);
         current = binding;
         playTime = 0f;
         IsPlaying = true;

@@ -90,6 +90,8 @@ public sealed class Animator : Core.Component
 
     public override void Start()
     {
+        // Every state's clip is bound now, so the first switch to a state mid-play builds nothing.
+        foreach (var state in states.Values) Bind(state);
         if (current == null && DefaultState != null) Play(DefaultState);
     }
 
@@ -149,18 +151,23 @@ public sealed class Animator : Core.Component
         else WarnOnce(move.To, $"Animator-SetTrigger-Trigger '{move.Trigger}' leads to missing state '{move.To}' on '{SceneObject?.Name}'");
     }
 
-    private void Enter(State state)
+    private void Bind(State state)
     {
         state.Binding ??= new ClipBinding(state.Clip, SceneObject);
         if (state.Binding.EnsureBound() && state.Binding.MissingPaths.Count > 0)
         {
             WarnOnce("paths:" + state.Name, $"Animator-Play-Clip '{state.Clip.Name}' on '{SceneObject.Name}' names missing objects: {string.Join(", ", state.Binding.MissingPaths)}");
         }
+    }
+
+    private void Enter(State state)
+    {
+        Bind(state);
         current = state;
         stateTime = 0f;
         finished = false;
         enteredInFrame = SceneObject.Scene != null ? Engine.Time.FrameCount : -1;
-        state.Binding.Sample(0f);
+        state.Binding!.Sample(0f);
     }
 
     private void WarnOnce(string key, string message)

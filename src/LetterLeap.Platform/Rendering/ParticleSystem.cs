@@ -13,8 +13,8 @@ namespace LetterLeap.Platform.Rendering;
 /// <see cref="StartLifetime"/> seconds, flies at <see cref="StartSpeed"/> in the direction its <see cref="Shape"/>
 /// gives, falls with <see cref="GravityModifier"/> × 9.81 m/s², slows with <see cref="Drag"/>, and takes its colour
 /// and size from the start values times <see cref="ColorOverLifetime"/> and <see cref="SizeOverLifetime"/> at its
-/// age (0..1). Particles live in a pool of <see cref="MaxParticles"/>, made whole on the first emission (so the pool
-/// never grows mid-game): a full pool emits nothing more, and the frame step allocates nothing. Keep
+/// age (0..1). Particles live in a pool of <see cref="MaxParticles"/>, made whole when that limit is set (while the
+/// scene is built) or else on the first emission, so the pool never grows mid-game: a full pool emits nothing more, and the frame step allocates nothing. Keep
 /// <see cref="MaxParticles"/> near what an effect needs. Random picks come from the engine's random service, so a
 /// seeded run repeats.</para>
 /// <para>Defaults describe a system that does nothing until told: no play on awake, no loop, no rate, no bursts.</para>
@@ -66,6 +66,8 @@ public sealed class ParticleSystem : Renderer
         {
             maxParticles = Math.Max(0, value);
             if (count > maxParticles) count = maxParticles;
+            // Made now, while the effect is being built, rather than at its first burst in the middle of play.
+            if (pool.Length < maxParticles) Array.Resize(ref pool, maxParticles);
         }
     }
 
@@ -117,6 +119,7 @@ public sealed class ParticleSystem : Renderer
 
     public override void Start()
     {
+        if (pool.Length < maxParticles) Array.Resize(ref pool, maxParticles);
         if (PlayOnAwake && !playing) Play();
     }
 

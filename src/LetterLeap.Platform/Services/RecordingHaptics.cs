@@ -1,12 +1,9 @@
 namespace LetterLeap.Platform.Services;
 
-/// <summary>Haptics that remember what was played (tests) and optionally note it in the log (a desktop has no motor).</summary>
+/// <summary>Haptics that remember what was played, for tests and headless runs to check.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticKind> played = new();
-    private readonly ILog? log;
-
-    public RecordingHaptics(ILog? log = null) => this.log = log;
 
     public bool Enabled { get; set; } = true;
 
@@ -15,8 +12,7 @@ public sealed class RecordingHaptics : IHaptics
     public void Play(HapticKind kind)
     {
         if (!Enabled) return;
-        if (log != null) log.Debug($"Haptic {kind}");
-        else played.Add(kind);
+        played.Add(kind);
     }
 
     public void Clear() => played.Clear();

@@ -15,6 +15,7 @@ public sealed class AllocationTests
     [InlineData("animator trigger")]
     [InlineData("camera maths")]
     [InlineData("material offset")]
+    [InlineData("switching on and off")]
     public void Per_frame_work_allocates_nothing_once_warm(string work)
     {
         var (host, scene) = RenderingTestScene.Create(frameTime: 1f / 60f);
@@ -44,6 +45,8 @@ public sealed class AllocationTests
             .AddTrigger("Jump", "Jump");
         var material = new Material("Road");
         var renderers = new List<Renderer>(64);
+        var nameTag = scene.CreateObject("NameTag");
+        nameTag.CreateChild("Label").AddComponent(new MeshRenderer(MeshFactory.Quad(), new Material("Tag")));
         host.Step();
         ps.Play();
         player.Play();
@@ -71,6 +74,11 @@ public sealed class AllocationTests
                 camera.ScreenPointToRay(new Vector2(s.X, s.Y));
                 _ = camera.Frustum.Intersects(Vector3.One, 1f);
             },
+            "switching on and off" => () =>
+            {
+                nameTag.SetActive(false);
+                nameTag.SetActive(true);
+            },
             _ => () => material.SetTextureOffset(Material.MainTex, new Vector2(0.25f, 0)),
         };
         for (var i = 0; i < 200; i++) step();
@@ -85,5 +93,57 @@ public sealed class AllocationTests
             smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, smallest);
+    }
+
+    /// <summary>
+    /// Effects and animations built with a level start mid-race: their first burst, first state or first clip must
+    /// find everything made when the scene started, not build it then. A twin set is run first, so the runtime's own
+    /// first-call costs are out of the way and what is measured is the second set's own first use.
+    /// </summary>
+    [Theory]
+    [InlineData("first burst")]
+    [InlineData("first animator state")]
+    [InlineData("first clip")]
+    public void First_use_after_the_scene_started_allocates_nothing(string work)
+    {
+        var (host, scene) = RenderingTestScene.Create(frameTime: 1f / 60f);
+        Action Build(int n)
+        {
+            var burst = scene.CreateObject($"Flash {n}").AddComponent(new ParticleSystem { Looping = false, PlayOnAwake = false, StartLifetime = 0.5f });
+            burst.Bursts.Add(new ParticleBurst(0f, 24));
+            var racer = scene.CreateObject($"Racer {n}");
+            racer.CreateChild("Body");
+            var animator = racer.AddComponent(new Animator());
+            animator.AddState("Idle", new AnimationClip("Idle", AnimationWrapMode.Loop).Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0, 1, 1, 2)))
+                .AddState("Jump", new AnimationClip("Jump").AddLocalPosition("Body", null, AnimationCurve.Linear(0, 0, 0.1f, 1), null), next: "Idle")
+                .AddTrigger("Jump", "Jump");
+            var shaker = scene.CreateObject($"Word {n}").AddComponent(new AnimationPlayer { PlayAutomatically = false });
+            shaker.AddClip(new AnimationClip("Shake").AddLocalPosition("", AnimationCurve.Linear(0, 0, 0.2f, 1), null, null));
+            return work switch
+            {
+                "first burst" => () =>
+                {
+                    burst.Play();
+                    burst.Simulate(1f / 60f);
+                },
+                "first animator state" => () =>
+                {
+                    animator.SetTrigger("Jump");
+                    animator.LateUpdate();
+                },
+                _ => () =>
+                {
+                    shaker.Play("Shake");
+                    shaker.LateUpdate();
+                },
+            };
+        }
+        var warm = Build(0);
+        var measured = Build(1);
+        host.Step(2);
+        for (var i = 0; i < 3; i++) warm();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        measured();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
