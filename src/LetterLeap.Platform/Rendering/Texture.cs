@@ -25,7 +25,8 @@ public sealed class Texture
 
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
-    public TextureFilterMode FilterMode { get; set; } = TextureFilterMode.Trilinear;
+    /// <summary>Bilinear unless set: smooth at any distance, and half the texture reads of trilinear per pixel.</summary>
+    public TextureFilterMode FilterMode { get; set; } = TextureFilterMode.Bilinear;
 
     /// <summary>Grows whenever the pixels change.</summary>
     public int Version { get; private set; }
