@@ -37,7 +37,7 @@ internal static class WordBaseBench
         Console.WriteLine($"  load + parse: first {coldMs:0.0} ms, median of 20 {medianMs:0.0} ms (budget {LoadBudgetMs} ms)");
         Console.WriteLine($"  word check: median {checkMedianNs:0} ns, p99 {checkP99Ns:0} ns, 30 words found (budget {CheckBudgetNs:0} ns median)");
         Console.WriteLine($"  finger drawing, frames without a new letter: {drawing.QuietBytes / (double)drawing.QuietFrames:0.###} bytes/frame over {drawing.QuietFrames} frames (budget 0 bytes)");
-        Console.WriteLine($"  finger drawing, frames collecting a letter: {drawing.LetterBytes / (double)drawing.LetterFrames:0.#} bytes per letter over {drawing.LetterFrames} letters (the new word text)");
+        Console.WriteLine($"  finger drawing, frames collecting a letter: {drawing.LetterBytes / (double)drawing.LetterFrames:0.#} bytes per letter over {drawing.LetterFrames} letters (budget 0)");
         Console.WriteLine($"  finger drawing, all frames: {(drawing.QuietBytes + drawing.LetterBytes) / (double)(drawing.QuietFrames + drawing.LetterFrames):0.###} bytes/frame at 5 frames per cell");
         Console.WriteLine($"  releases (word check, refusal, flights): {drawing.ReleaseBytes / (double)drawing.Releases:0} bytes per release (not budgeted)");
         var ok = coldMs <= LoadBudgetMs && medianMs <= LoadBudgetMs && checkMedianNs <= CheckBudgetNs && drawing.QuietBytes == 0;
@@ -107,6 +107,8 @@ internal static class WordBaseBench
     private static DrawingFigures MeasureDrawing(string assetsRoot)
     {
         var host = new HeadlessHost();
+        // The headless host records haptics for tests; its growing list is not the game's garbage.
+        host.Services.Haptics = new SilentHaptics();
         host.Services.Assets = new FileAssetSource(assetsRoot);
         host.Services.Settings.SetInt(PalleteControl.TutorialKey, 1);
         host.Engine.Screen.SetSize(540, 1170);
