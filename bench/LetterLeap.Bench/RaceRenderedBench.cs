@@ -43,8 +43,9 @@ internal static unsafe class RaceRenderedBench
         var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets, Haptics = new SilentHaptics() });
         engine.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(engine, GameMode.WordRace);
+        TimedInput? robot = null;
         using var host = new DesktopHost(engine, log, assets, new WindowSettings(540, 1170, Supersample: supersample,
-            WrapInput: device => new AutoPlayer(engine, 7, device) { RestartChance = 0f }));
+            WrapInput: device => robot = new TimedInput(new AutoPlayer(engine, 7, device) { RestartChance = 0f })));
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"rendered race bench: {error}");
@@ -99,12 +100,14 @@ internal static unsafe class RaceRenderedBench
             for (var i = 0; i < round && ours.Count < frames; i++, oursCpuFrames++)
             {
                 var racing = Racing();
+                robot?.Reset();
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 Step();
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (!racing) continue;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                // The autoplayer is the test's finger: its own garbage is not the game's.
+                bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - (robot?.Bytes ?? 0);
                 ours.Add(ms);
                 var p = host.LastPassTicks;
                 logic.Add(p.Logic * tick);
