@@ -64,10 +64,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         textures = new TextureCache(log, assets);
         material = Raylib.LoadMaterialDefault();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        // The common programs are made now, so the first race frame does not wait for them.
-        for (var t = 0; t < 3; t++) Lit((LitTexturing)t, 1);
-        UseEffect(1);
-        material.Shader = Lit(LitTexturing.None, 1).Shader;
+        // Programs are made the first time a surface needs one (the logo's first frame needs none of them).
     }
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
