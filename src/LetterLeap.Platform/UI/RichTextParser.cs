@@ -29,7 +29,7 @@ internal sealed class RichTextParser
     private int bold;
 
     /// <summary>Parses <paramref name="text"/> into <paramref name="output"/> (cleared first).</summary>
-    public void Parse(string text, bool richText, List<RichTextItem> output)
+    public void Parse(ReadOnlySpan<char> text, bool richText, List<RichTextItem> output)
     {
         output.Clear();
         sizeStack.Clear();
@@ -40,7 +40,7 @@ internal sealed class RichTextParser
         hasColor = false;
         color = Color.White;
         bold = 0;
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
 
         var i = 0;
         while (i < text.Length)
@@ -48,8 +48,9 @@ internal sealed class RichTextParser
             var ch = text[i];
             if (richText && ch == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), i, output))
+                var found = text[(i + 1)..].IndexOf('>');
+                var close = found < 0 ? -1 : i + 1 + found;
+                if (close > i && TryApplyTag(text.Slice(i + 1, close - i - 1), i, output))
                 {
                     i = close + 1;
                     continue;

@@ -19,8 +19,7 @@ namespace LetterLeap.Platform.UI;
 /// Text that changes while the game plays (a word being drawn, a counter) is set from characters with
 /// <see cref="SetText(ReadOnlySpan{char})"/> or <see cref="SetNumber"/>: the characters are copied into a buffer the
 /// label keeps, nothing is laid out again when they are the same, and no string is made unless <see cref="Text"/>
-/// is read. Tags, line breaks and surrogate pairs in such text go through the rich-text parser, which needs the
-/// text as a string, so only plain characters are free of allocation.
+/// is read.
 /// </para>
 /// With <see cref="AutoSize"/> the label uses the largest size in <see cref="FontSizeMin"/>..<see cref="FontSizeMax"/>
 /// at which the text fits its rect without splitting a word (or the minimum when none fits).
@@ -296,38 +295,8 @@ public sealed class TextLabel : Graphic
     private void EnsureParsed()
     {
         if (!parseDirty) return;
-        if (fromChars && IsPlain(chars.AsSpan(0, charCount), richText)) AddPlainItems(chars.AsSpan(0, charCount), items);
-        else parser.Parse(Text, richText, items);
+        parser.Parse(TextSpan, richText, items);
         parseDirty = false;
-    }
-
-    // Text the parser would turn into one glyph per character with no tag in force. A plain loop: the generic span
-    // range search allocates in its first, unoptimised code, and a label is laid out too seldom to get past that soon.
-    private static bool IsPlain(ReadOnlySpan<char> value, bool rich)
-    {
-        for (var i = 0; i < value.Length; i++)
-        {
-            var c = value[i];
-            if (c == '\r' || c == '\n' || char.IsSurrogate(c) || (rich && c == '<')) return false;
-        }
-        return true;
-    }
-
-    // What the parser gives for plain text, without the string it would need.
-    private static void AddPlainItems(ReadOnlySpan<char> value, List<RichTextItem> output)
-    {
-        output.Clear();
-        for (var i = 0; i < value.Length; i++)
-        {
-            output.Add(new RichTextItem
-            {
-                Kind = RichTextItemKind.Glyph,
-                Codepoint = value[i],
-                TextIndex = i,
-                SizeFactor = 1f,
-                Color = Color.White,
-            });
-        }
     }
 
     private void EnsureLayout()
