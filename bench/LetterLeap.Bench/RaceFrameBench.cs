@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using LetterLeap.Autoplay;
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Input;

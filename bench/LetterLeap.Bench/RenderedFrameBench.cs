@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 using LetterLeap.Desktop.Window;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
-using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 
 namespace LetterLeap.Bench;
 

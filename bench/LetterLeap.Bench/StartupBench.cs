@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using LetterLeap.Desktop.Window;
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;

@@ -1,5 +1,9 @@
 using System.Globalization;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 
 namespace LetterLeap.Desktop;
 

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using LetterLeap.Autoplay;
 using LetterLeap.Desktop.Window;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -57,7 +61,7 @@ internal static class GameRunner
             PaletteTestScene.Configure(engine, paletteScript);
         }
         else if (!EngineDemoScene.TryLoad(engine, options.Demo!) && !RaceDemoScene.TryLoad(engine, options.Demo!) && !SettingsDemoScene.TryLoad(engine, options.Demo!)
-            && !MenuSceneParts.TryLoadDemo(engine, options.Demo!))
+            && !ShellDemoScenes.TryLoadDemo(engine, options.Demo!))
         {
             log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}' (known: {EngineDemoScene.DemoName})");
             return 2;

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Game.UI;

@@ -1,5 +1,5 @@
-using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Platform.Sequences;
 

@@ -1,5 +1,8 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;

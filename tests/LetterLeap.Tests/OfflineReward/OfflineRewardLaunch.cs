@@ -1,6 +1,8 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
@@ -54,6 +56,6 @@ internal sealed class OfflineRewardLaunch
     {
         scene.CreateObject("GlobalVariables").AddComponent<GlobalVariables>();
         scene.Add(UiBuilder.CreateEventSystem());
-        System = OfflineRewardSceneParts.Build(scene);
+        System = OfflineRewardBuilder.Build(scene);
     }
 }

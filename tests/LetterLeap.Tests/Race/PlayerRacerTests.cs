@@ -1,5 +1,7 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;

@@ -1,8 +1,9 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.RaceFlow;
@@ -112,8 +113,8 @@ public sealed class RaceFlowTests : IDisposable
         GeneralButton_Swipe? strip = null;
         host.Engine.Scenes.Register("menu", scene =>
         {
-            shell = MenuSceneParts.Build(scene, ["empty"], []);
-            strip = RaceMainSceneParts.BuildSwipeStrip(shell.MainMenuContent.SceneObject, shell);
+            shell = ShellBuilder.Build(scene, ["empty"], []);
+            strip = RaceBuilder.BuildSwipeStrip(shell.MainMenuContent.SceneObject, shell);
         });
         host.Engine.Scenes.Register("empty", LevelScenes.BuildPlaceholder);
         host.Engine.Scenes.LoadImmediately("menu");

@@ -1,5 +1,9 @@
 using System.Numerics;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.UI;

@@ -1,5 +1,8 @@
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.UI;
 
@@ -12,7 +15,7 @@ public sealed class ScreenFittingTests
         var host = new HeadlessHost();
         host.Engine.Screen.SetSize(width, height);
         var root = UiBuilder.CreateCanvas("Canvas", 0, 0.5f);
-        var fitting = SettingsSceneParts.AddScreenFitting(root);
+        var fitting = SettingsBuilder.AddScreenFitting(root);
         host.Engine.Instantiate(root);
         host.Step();
         return (host, fitting, root.GetComponent<CanvasScaler>()!);

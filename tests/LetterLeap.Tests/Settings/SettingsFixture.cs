@@ -1,7 +1,9 @@
 using System.Numerics;
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
@@ -76,9 +78,9 @@ internal sealed class SettingsFixture
         scene.CreateObject("SettingsGame").AddComponent<SettingsGame>();
         scene.Add(UiBuilder.CreateEventSystem());
         var menu = scene.Add(UiBuilder.CreateCanvas("Menu"));
-        Window = SettingsSceneParts.BuildWindow(scene);
-        SettingsButton = SettingsSceneParts.BuildSettingsButton(menu, new Vector2(-450f, 1150f), Window);
+        Window = SettingsBuilder.BuildWindow(scene);
+        SettingsButton = SettingsBuilder.BuildSettingsButton(menu, new Vector2(-450f, 1150f), Window);
         NameTag = UiBuilder.CreateLabel(menu, "RacerNameTag", string.Empty, 40f, new Vector2(0f, 0f), new Vector2(400f, 80f));
-        NameEntry = SettingsSceneParts.BuildNameButton(menu, new Vector2(150f, 1150f), NameTag);
+        NameEntry = SettingsBuilder.BuildNameButton(menu, new Vector2(150f, 1150f), NameTag);
     }
 }

@@ -1,6 +1,8 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
@@ -169,7 +171,7 @@ public sealed class SettingsWindowTests : IDisposable
         f.Tap(f.Window.privatePolicyButton!);
         f.Tap(f.Window.termOfUseButton!);
 
-        Assert.Equal([SettingsSceneParts.PrivacyPolicyUrl, SettingsSceneParts.TermsOfUseUrl], f.Opener.Opened);
+        Assert.Equal([SettingsBuilder.PrivacyPolicyUrl, SettingsBuilder.TermsOfUseUrl], f.Opener.Opened);
         Assert.Equal(1, f.Host.Log.Entries.Count(e => e is { Level: LogLevel.Warning, Message: "Empty" }));
     }
 

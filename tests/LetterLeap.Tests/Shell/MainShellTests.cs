@@ -1,6 +1,8 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
@@ -46,7 +48,7 @@ public sealed class MainShellTests : IDisposable
     {
         var h = new HeadlessHost(seed);
         foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames)) h.Engine.Scenes.Register(name, LevelScenes.BuildPlaceholder);
-        h.Engine.Scenes.Register(GameBoot.MainSceneName, MainSceneBuilder.Build);
+        h.Engine.Scenes.Register(GameBoot.MainSceneName, WordRaceMainScene.Build);
         h.Engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
         return h;
     }

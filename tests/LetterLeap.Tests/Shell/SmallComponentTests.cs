@@ -1,6 +1,9 @@
 using System.Numerics;
-using LetterLeap.Game.Scenes;
+using LetterLeap.Game;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.UI;
@@ -143,7 +146,7 @@ public sealed class SmallComponentTests
     public void In_the_example_scene_keys_queue_the_window_with_their_digit_and_its_button_closes_it()
     {
         var host = new Platform.Hosting.HeadlessHost(frameTime: 1f / 64f);
-        Assert.True(MenuSceneParts.TryLoadDemo(host.Engine, MenuSceneParts.ExampleDemoName));
+        Assert.True(ShellDemoScenes.TryLoadDemo(host.Engine, ShellDemoScenes.ExampleDemoName));
         var windows = new List<WM_ExampleWindows>();
         host.Engine.Scenes.FindComponents(windows);
         var manager = host.Engine.FindComponent<SystemWindowsManager>()!;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LetterLeap.Platform.Core;
 using CoreEngine = LetterLeap.Platform.Core.Engine;
+using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;

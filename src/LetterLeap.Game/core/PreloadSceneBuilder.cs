@@ -4,7 +4,7 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Core;
 
 /// <summary>
 /// The preload scene: the logo — the game's name in the bundled font on a coloured field, a row of letter tiles

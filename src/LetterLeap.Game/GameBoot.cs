@@ -1,6 +1,8 @@
+using LetterLeap.Game.Core;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game;
 
 /// <summary>
 /// Registers the game's scenes with an engine and loads the first one. Both hosts start the game through here:
@@ -20,7 +22,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         Mode = mode;
         engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
-        engine.Scenes.Register(MainSceneName, MainSceneBuilder.Build);
+        engine.Scenes.Register(MainSceneName, WordRaceMainScene.Build);
         LevelScenes.Register(engine.Scenes);
         engine.Scenes.LoadImmediately(PreloadSceneName);
     }

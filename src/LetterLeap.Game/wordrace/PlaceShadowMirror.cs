@@ -1,7 +1,7 @@
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>Keeps a drop-shadow label showing the same text as its label (the live place).</summary>
 public sealed class PlaceShadowMirror : Component

@@ -1,11 +1,14 @@
 using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// Drives the engine demo: a tap on a shape (a ray cast from the main camera) or on the demo's button, or the space

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterLeap.Platform.Rendering;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// Collects flat-shaded quads and triangles for meshes the primitives do not cover (road ribbons, podium steps):

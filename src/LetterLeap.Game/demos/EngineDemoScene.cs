@@ -1,11 +1,14 @@
 using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// The engine demo (<c>--demo engine</c>): lit low-poly shapes on warm ground under a sky-blue fog, a scrolling

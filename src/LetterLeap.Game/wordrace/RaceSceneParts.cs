@@ -8,7 +8,7 @@ using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// The race parts of a main scene, each built under a given parent: the four racers with their name tags, the race

@@ -5,14 +5,14 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.UI;
 
 /// <summary>
 /// Builds the offline reward: the window (its own canvas over the menus: a dimmed backdrop and a card that pops in
 /// with the welcome text, the reward, the get button and the countdown to the next bonus) bound to a window queue,
 /// and the <see cref="OfflineRewardSystem"/> that checks the absence when the scene is created.
 /// </summary>
-public static class OfflineRewardSceneParts
+public static class OfflineRewardBuilder
 {
     /// <summary>Over the settings window (it greets the player before anything else), under the loading screen.</summary>
     public const int WindowSortOrder = 80;
@@ -42,32 +42,32 @@ public static class OfflineRewardSceneParts
         ArgumentNullException.ThrowIfNull(scene);
         EnsureCoinIcon(scene);
         var root = UiBuilder.CreateCanvas("OfflineRewardWindow", WindowSortOrder);
-        SettingsSceneParts.AddScreenFitting(root);
+        SettingsBuilder.AddScreenFitting(root);
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
         var animator = root.AddComponent(new ShowHideWindowAnimator());
         var window = root.AddComponent(new OfflineRewardWindow());
 
         // The backdrop catches presses so nothing behind reacts; only the cross and the get button close the window.
-        UiBuilder.CreateStretched(root, "Backdrop").SceneObject.AddComponent(new Image { Color = SettingsSceneParts.BackdropColor });
+        UiBuilder.CreateStretched(root, "Backdrop").SceneObject.AddComponent(new Image { Color = SettingsBuilder.BackdropColor });
 
         var card = UiBuilder.CreateImage(root, "Card", Vector2.Zero, new Vector2(1040f, 1360f), Color.White);
         card.CornerRadius = 72f;
         var c = card.SceneObject;
 
-        window.title = SettingsSceneParts.Label(c, "Title", "Welcome back!", 84f, new Vector2(0f, 520f), new Vector2(720f, 130f), SettingsSceneParts.TitleColor);
-        window.descriptionField = SettingsSceneParts.Label(c, "Description", "While you were away, your racer found some coins for you.", 48f,
-            new Vector2(0f, 380f), new Vector2(860f, 150f), SettingsSceneParts.MutedTextColor);
-        var closeButton = SettingsSceneParts.CloseCross(c, new Vector2(430f, 590f), 120f);
+        window.title = SettingsBuilder.Label(c, "Title", "Welcome back!", 84f, new Vector2(0f, 520f), new Vector2(720f, 130f), SettingsBuilder.TitleColor);
+        window.descriptionField = SettingsBuilder.Label(c, "Description", "While you were away, your racer found some coins for you.", 48f,
+            new Vector2(0f, 380f), new Vector2(860f, 150f), SettingsBuilder.MutedTextColor);
+        var closeButton = SettingsBuilder.CloseCross(c, new Vector2(430f, 590f), 120f);
 
         CoinPile(c, new Vector2(0f, 150f));
-        window.counter = SettingsSceneParts.Label(c, "Counter", string.Empty, 110f, new Vector2(0f, -60f), new Vector2(800f, 150f), SettingsSceneParts.TextColor);
+        window.counter = SettingsBuilder.Label(c, "Counter", string.Empty, 110f, new Vector2(0f, -60f), new Vector2(800f, 150f), SettingsBuilder.TextColor);
 
         var get = UiBuilder.CreateButton(c, "GetBonusButton", new Vector2(0f, -280f), new Vector2(780f, 180f), GetButtonColor, 90f);
-        get.Colors = SettingsSceneParts.WindowTint;
-        window.multiplyCounter = SettingsSceneParts.Label(get.SceneObject, "MultiplyCounter", string.Empty, 76f, Vector2.Zero, new Vector2(740f, 160f), Color.White);
+        get.Colors = SettingsBuilder.WindowTint;
+        window.multiplyCounter = SettingsBuilder.Label(get.SceneObject, "MultiplyCounter", string.Empty, 76f, Vector2.Zero, new Vector2(740f, 160f), Color.White);
 
-        window.nextBonusTitle = SettingsSceneParts.Label(c, "NextBonusTitle", "Next bonus in", 44f, new Vector2(0f, -470f), new Vector2(700f, 70f), SettingsSceneParts.MutedTextColor);
-        window.nextBonusTime = SettingsSceneParts.Label(c, "NextBonusTime", string.Empty, 60f, new Vector2(0f, -550f), new Vector2(700f, 90f), SettingsSceneParts.TitleColor);
+        window.nextBonusTitle = SettingsBuilder.Label(c, "NextBonusTitle", "Next bonus in", 44f, new Vector2(0f, -470f), new Vector2(700f, 70f), SettingsBuilder.MutedTextColor);
+        window.nextBonusTime = SettingsBuilder.Label(c, "NextBonusTime", string.Empty, 60f, new Vector2(0f, -550f), new Vector2(700f, 90f), SettingsBuilder.TitleColor);
         foreach (var label in new[] { window.title, window.descriptionField, window.counter, window.multiplyCounter, window.nextBonusTitle, window.nextBonusTime })
         {
             label.RaycastTarget = false;
@@ -104,10 +104,10 @@ public static class OfflineRewardSceneParts
         foreach (var (dx, dy) in new[] { (-70f, -20f), (70f, -20f), (0f, 30f) })
         {
             var at = position + new Vector2(dx, dy);
-            SettingsSceneParts.Disc(parent, at, 150f, CoinEdgeColor);
-            SettingsSceneParts.Disc(parent, at + new Vector2(0f, 6f), 132f, CoinColor);
-            SettingsSceneParts.Disc(parent, at + new Vector2(0f, 6f), 78f, CoinEdgeColor);
-            SettingsSceneParts.Disc(parent, at + new Vector2(0f, 10f), 66f, CoinColor);
+            SettingsBuilder.Disc(parent, at, 150f, CoinEdgeColor);
+            SettingsBuilder.Disc(parent, at + new Vector2(0f, 6f), 132f, CoinColor);
+            SettingsBuilder.Disc(parent, at + new Vector2(0f, 6f), 78f, CoinEdgeColor);
+            SettingsBuilder.Disc(parent, at + new Vector2(0f, 10f), 66f, CoinColor);
         }
     }
 }

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Scenes;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// The level scenes the main scene's loader swaps: the race levels in level order, then the random group, each

@@ -6,14 +6,14 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// The word race inside the main scene: the 3D world (light, water, stations, racers, camera), the letter grid,
 /// live place, keys, step counter and restart button in the in-game menu, the finish screen in the final menu,
 /// the opponent-search window, and the race controller wired to all of it and to the menu shell.
 /// </summary>
-public static class RaceMainSceneParts
+public static class RaceBuilder
 {
     private static readonly Color Ink = Color.Hex("#3B2A8F");
 
@@ -35,7 +35,7 @@ public static class RaceMainSceneParts
         var controller = controllerObj.AddComponent(new GameController());
 
         var finish = RaceSceneParts.BuildFinishScreen(shell.FinalMenuContent, controller);
-        var (finishLevel, finishStrip) = MenuSceneParts.BuildLevelCard(finish.SceneObject);
+        var (finishLevel, finishStrip) = ShellBuilder.BuildLevelCard(finish.SceneObject);
         var card = finishLevel.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         card.AnchorMin = card.AnchorMax = new Vector2(0.5f, 0f);
         // Just above the result rows, clear of the podium the camera shows at the top.

@@ -6,7 +6,7 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.UI;
 
 /// <summary>
 /// The shell of the main scene: the UI event system with the input lock, the window queues, the three menu groups
@@ -19,7 +19,7 @@ namespace LetterLeap.Game.Scenes;
 /// <see cref="Build"/>.
 /// </para>
 /// </summary>
-public static class MenuSceneParts
+public static class ShellBuilder
 {
     public const int BackdropSortOrder = -20;
     public const int MenuSortOrder = 10;
@@ -29,9 +29,6 @@ public static class MenuSceneParts
     /// <summary>Where the menu pictures live, relative to the assets folder.</summary>
     public const string PictureFolder = "ui/";
 
-    public const string ExampleSceneName = "WindowsExample";
-    public const string ExampleDemoName = "windows";
-    public const string LoadingDemoName = "loading";
 
     public static readonly Color Ink = Color.Hex("#3B2A8F");
     public static readonly Color Sky = Color.Hex("#9EDCF7");
@@ -44,13 +41,13 @@ public static class MenuSceneParts
     public static readonly Color LoadingBarColor = Color.Hex("#FFC145");
     public static readonly Color DimColor = Color.Hex("#141A3A99");
 
-    private static readonly Color[] TileColours = [Color.Hex("#FF7A59"), Color.Hex("#FFC145"), Color.Hex("#3DDC97"), Color.Hex("#4CC9F0")];
+    internal static readonly Color[] TileColours = [Color.Hex("#FF7A59"), Color.Hex("#FFC145"), Color.Hex("#3DDC97"), Color.Hex("#4CC9F0")];
 
     /// <summary>
     /// Controls inside a fading window keep their own colour while the window is still inert, instead of the
     /// greyed "disabled" tint.
     /// </summary>
-    private static readonly ColorBlock WindowTint = ColorBlock.Default with { Disabled = Color.White };
+    internal static readonly ColorBlock WindowTint = ColorBlock.Default with { Disabled = Color.White };
 
     public static Sprite LocationSprite(int number) => Sprite.FromTexture($"{PictureFolder}location{number}.png", name: $"location{number}");
 
@@ -191,7 +188,7 @@ public static class MenuSceneParts
         return system;
     }
 
-    private static SceneObject Canvas(string name, int sortOrder)
+    internal static SceneObject Canvas(string name, int sortOrder)
     {
         var canvas = UiBuilder.CreateCanvas(name, sortOrder);
         canvas.AddComponent(new AdaptiveAspectRatio { canvasScaler = canvas.GetComponent<CanvasScaler>() });
@@ -455,10 +452,10 @@ public static class MenuSceneParts
         return rect.SceneObject.AddComponent(new BlockerLoading { blockerLoadingContent = content.SceneObject });
     }
 
-    private readonly record struct Popup(SceneObject Card, ShowHideWindowAnimator Animator);
+    internal readonly record struct Popup(SceneObject Card, ShowHideWindowAnimator Animator);
 
     /// <summary>A dimmed full-screen window with a white card that pops in and shrinks away.</summary>
-    private static Popup PopupWindow(SceneObject canvas, string name, Vector2 cardSize)
+    internal static Popup PopupWindow(SceneObject canvas, string name, Vector2 cardSize)
     {
         var rect = UiBuilder.CreateStretched(canvas, name);
         var obj = rect.SceneObject;
@@ -539,79 +536,8 @@ public static class MenuSceneParts
         return popup.Animator.SceneObject.AddComponent(new GameFinishWindow { windowsManager = manager, windowsAnimator = popup.Animator });
     }
 
-    /// <summary>
-    /// Loads a shell demo when <paramref name="demo"/> names one; false for any other name. "windows" is the
-    /// window-queue example; "loading" is the main scene with level scenes that never finish loading, so the loading
-    /// screen stays up to be looked at.
-    /// </summary>
-    public static bool TryLoadDemo(Engine engine, string demo)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (string.Equals(demo, ExampleDemoName, StringComparison.Ordinal))
-        {
-            engine.Scenes.Register(ExampleSceneName, BuildExampleScene, loadFrames: 1);
-            engine.Scenes.LoadImmediately(ExampleSceneName);
-            return true;
-        }
-        if (string.Equals(demo, LoadingDemoName, StringComparison.Ordinal))
-        {
-            foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames))
-            {
-                engine.Scenes.Register(name, LevelScenes.BuildPlaceholder, loadFrames: int.MaxValue);
-            }
-            engine.Scenes.Register(GameBoot.MainSceneName, MainSceneBuilder.Build);
-            engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// The window-queue example: keys 1, 2 and 3 queue three windows that each show in turn, a cooldown apart; each
-    /// closes with its button.
-    /// </summary>
-    public static void BuildExampleScene(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        BuildEventSystem(scene);
-        var manager = scene.CreateObject("SystemWindowsManager").AddComponent(new SystemWindowsManager());
-        var canvas = scene.Add(Canvas("ExampleCanvas", MenuSortOrder));
-        Decor(UiBuilder.CreateStretched(canvas, "Background").SceneObject.AddComponent(new Image { Color = Sky }));
-
-        var hint = UiBuilder.CreateImage(canvas, "Hint", Vector2.Zero, new Vector2(1100f, 220f), Color.White.WithAlpha(0.9f));
-        hint.CornerRadius = 60f;
-        hint.RaycastTarget = false;
-        Anchor(hint.RectTransform, 0.5f, 1f, new Vector2(0f, -260f));
-        var hintGroup = hint.SceneObject.AddComponent(new CanvasGroup());
-        // Wired for trying the animator by hand; the hint stays as it is unless something shows or hides it.
-        hint.SceneObject.AddComponent(new SimpleWindowAnimator { canvasGroup = hintGroup, windowsTransform = hint.Transform });
-        var text = UiBuilder.CreateLabel(hint.SceneObject, "Text", "Press 1, 2 or 3 to queue a window", 60f, Vector2.Zero, new Vector2(1040f, 200f));
-        text.Color = Ink;
-        text.RaycastTarget = false;
-
-        for (var id = 1; id <= 3; id++)
-        {
-            var popup = PopupWindow(canvas, $"ExampleWindow{id}", new Vector2(900f, 700f));
-            var title = UiBuilder.CreateLabel(popup.Card, "Title", $"Window {id}", 100f, new Vector2(0f, 150f), new Vector2(800f, 150f));
-            title.Color = TileColours[id - 1];
-            title.RaycastTarget = false;
-            var close = UiBuilder.CreateButton(popup.Card, "CloseButton", new Vector2(0f, -160f), new Vector2(480f, 170f), Ink, 85f);
-            close.Colors = WindowTint;
-            var label = UiBuilder.CreateLabel(close.SceneObject, "Label", "Close", 80f, Vector2.Zero, new Vector2(440f, 150f));
-            label.Color = Color.White;
-            label.RaycastTarget = false;
-            popup.Animator.SceneObject.AddComponent(new WM_ExampleWindows
-            {
-                windowsManager = manager,
-                windowsAnimator = popup.Animator,
-                closeButton = close,
-                ID = id,
-            });
-        }
-    }
-
     /// <summary>Puts a rect's anchors (both) at a fraction of its parent, at an offset from that point.</summary>
-    private static void Anchor(RectTransform rect, float x, float y, Vector2 offset)
+    internal static void Anchor(RectTransform rect, float x, float y, Vector2 offset)
     {
         rect.AnchorMin = new Vector2(x, y);
         rect.AnchorMax = new Vector2(x, y);
@@ -619,7 +545,7 @@ public static class MenuSceneParts
     }
 
     /// <summary>Marks a picture as decoration: it never catches the pointer.</summary>
-    private static T Decor<T>(T graphic) where T : Graphic
+    internal static T Decor<T>(T graphic) where T : Graphic
     {
         graphic.RaycastTarget = false;
         return graphic;

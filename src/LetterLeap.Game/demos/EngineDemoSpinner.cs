@@ -1,7 +1,10 @@
 using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>Turns its object about its own up axis at a steady rate (degrees per second).</summary>
 public sealed class EngineDemoSpinner : Component

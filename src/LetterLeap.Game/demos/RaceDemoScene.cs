@@ -1,10 +1,11 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// The race demo (<c>--demo race</c>, and <c>--demo podium</c> which runs the race fast up to the finish screen):
@@ -40,7 +41,7 @@ public static class RaceDemoScene
         ArgumentNullException.ThrowIfNull(scene);
         var services = scene.Engine.Services;
         scene.CreateObject("GlobalVariables").AddComponent(new GlobalVariables());
-        MenuSceneParts.RegisterCurrencyIcons(scene.Engine);
+        ShellBuilder.RegisterCurrencyIcons(scene.Engine);
         scene.Add(UiBuilder.CreateEventSystem());
         var world = scene.CreateObject("World");
         RaceSceneParts.BuildEnvironment(world);

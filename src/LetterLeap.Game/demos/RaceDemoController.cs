@@ -1,6 +1,8 @@
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// The race controller of the race demo: no menus and no level loader, so its own loop stays off and the finish

@@ -1,12 +1,13 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// Demo scenes of the player's windows over the menu backdrop, for looking at them alone: <c>--demo settings</c>
@@ -42,15 +43,15 @@ public static class SettingsDemoScene
     {
         scene.CreateObject("GlobalVariables").AddComponent<GlobalVariables>();
         scene.CreateObject("SettingsGame").AddComponent<SettingsGame>();
-        MenuSceneParts.RegisterCurrencyIcons(scene.Engine);
+        ShellBuilder.RegisterCurrencyIcons(scene.Engine);
         scene.Add(UiBuilder.CreateEventSystem());
-        MenuSceneParts.BuildBackdrop(scene);
-        var menu = scene.Add(UiBuilder.CreateCanvas("DemoMenu", MenuSceneParts.MenuSortOrder));
-        SettingsSceneParts.AddScreenFitting(menu);
-        var window = SettingsSceneParts.BuildWindow(scene);
-        SettingsSceneParts.BuildSettingsButton(menu, new Vector2(125f, -150f), window, new Vector2(0f, 1f));
-        var name = SettingsSceneParts.BuildNameButton(menu, new Vector2(480f, -150f), anchor: new Vector2(0f, 1f));
-        if (demo == "offline") OfflineRewardSceneParts.Build(scene);
+        ShellBuilder.BuildBackdrop(scene);
+        var menu = scene.Add(UiBuilder.CreateCanvas("DemoMenu", ShellBuilder.MenuSortOrder));
+        SettingsBuilder.AddScreenFitting(menu);
+        var window = SettingsBuilder.BuildWindow(scene);
+        SettingsBuilder.BuildSettingsButton(menu, new Vector2(125f, -150f), window, new Vector2(0f, 1f));
+        var name = SettingsBuilder.BuildNameButton(menu, new Vector2(480f, -150f), anchor: new Vector2(0f, 1f));
+        if (demo == "offline") OfflineRewardBuilder.Build(scene);
         scene.CreateObject("DemoDriver").AddComponent(new SettingsDemoDriver { demo = demo, window = window, nameEntry = name });
     }
 }

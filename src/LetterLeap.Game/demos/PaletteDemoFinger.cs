@@ -1,10 +1,12 @@
 using System.Numerics;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// A scripted finger for the palette test scene: it stands in for the device's pointer (keys still come from the

@@ -1,7 +1,9 @@
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>Stands in for the race controller in the palette test scene: shows two keys and starts the countdown.</summary>
 public sealed class PaletteTestStarter : Component

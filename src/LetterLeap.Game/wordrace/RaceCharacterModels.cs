@@ -4,7 +4,7 @@ using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// The four racer skins, built from primitives: a cat (orange, pointed ears), a robot (blue, antenna), a bunny (pink,

@@ -1,8 +1,10 @@
+using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sequences;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>Opens what a <see cref="SettingsDemoScene"/> shows, a moment after the scene starts, as a player would.</summary>
 public sealed class SettingsDemoDriver : Component

@@ -1,4 +1,8 @@
-namespace LetterLeap.Game.Scenes;
+using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
+
+namespace LetterLeap.Game.Demos;
 
 /// <summary>What the palette test scene's scripted finger does once the grid opens.</summary>
 public enum PaletteDemoScript

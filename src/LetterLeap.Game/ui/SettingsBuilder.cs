@@ -7,7 +7,7 @@ using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.UI;
 
 /// <summary>
 /// Builds the settings window (its own canvas over the menus: a dimmed backdrop that closes it when pressed, and a
@@ -15,7 +15,7 @@ namespace LetterLeap.Game.Scenes;
 /// gear button that opens it, the player's name button that renames through the on-screen keyboard, and the screen
 /// fitting of a canvas. Sizes are reference units of the 1242 × 2688 canvas; icons are drawn from simple shapes.
 /// </summary>
-public static class SettingsSceneParts
+public static class SettingsBuilder
 {
     /// <summary>Where the privacy and terms texts of the game are published (the files in docs/).</summary>
     public const string DocsBaseUrl = "https://github.com/letterleap/letterleap/blob/main/docs/";

@@ -1,4 +1,4 @@
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game;
 
 public enum GameMode
 {

@@ -6,7 +6,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// Builds the word-finding UI of the race under a UI parent: the 6 × 6 letter grid, the word screen with its pool of

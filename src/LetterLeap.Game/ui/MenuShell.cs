@@ -2,10 +2,10 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.UI;
 
 /// <summary>
-/// What <see cref="MenuSceneParts.Build"/> made: the pieces a level controller and the other menu parts are wired
+/// What <see cref="ShellBuilder.Build"/> made: the pieces a level controller and the other menu parts are wired
 /// to, and the content rects of the three menu groups for the parts that live inside them.
 /// </summary>
 public sealed class MenuShell

@@ -1,9 +1,10 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sequences;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.Demos;
 
 /// <summary>
 /// Runs the race demo: once the level scene is in, the camera flies from the menu view to the race, the bots set

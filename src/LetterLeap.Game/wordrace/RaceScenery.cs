@@ -3,9 +3,9 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
-using static LetterLeap.Game.Scenes.RaceCharacterModels;
+using static LetterLeap.Game.WordRace.RaceCharacterModels;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// Low-poly pieces of the race world: road ribbons, islands, the podium, the finish gate and the finish effects.

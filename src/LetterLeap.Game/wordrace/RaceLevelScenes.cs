@@ -8,7 +8,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 
-namespace LetterLeap.Game.Scenes;
+namespace LetterLeap.Game.WordRace;
 
 /// <summary>
 /// The race level scenes, each built from its level file in assets/wordrace/levels/: the racer count
