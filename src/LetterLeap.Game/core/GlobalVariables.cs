@@ -44,8 +44,10 @@ public sealed class GlobalVariables : Component
     public static int upgradeParameter1;
     public static int upgradeParameter2;
     public static int upgradeParameter3;
-    public static bool startLevel;
-    public static bool endLevel;
+    /// <summary>The level flags: changed only together, by <see cref="StartLevel"/> and <see cref="EndLevel"/>.</summary>
+    public static bool startLevel { get; private set; }
+
+    public static bool endLevel { get; private set; }
     public static string playerName = string.Empty;
     public static int currentSkin;
 
@@ -53,6 +55,8 @@ public sealed class GlobalVariables : Component
 
     /// <summary>Where an invalid currency kind points, so the balances stay untouched.</summary>
     private static int noBalance;
+
+    public override int StartOrder => GameStartOrder.State;
 
     public override void Awake()
     {

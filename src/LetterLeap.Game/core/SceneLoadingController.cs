@@ -1,4 +1,3 @@
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -6,12 +5,14 @@ namespace LetterLeap.Game.Core;
 
 /// <summary>
 /// Starts a main scene that has no level controller: loads the first level scene and shows the main menu group.
-/// It must start after the loader and the menu groups, so the scene builds it after them.
+/// It starts after the loader and the menu groups (<see cref="GameStartOrder.LevelController"/>).
 /// </summary>
 public sealed class SceneLoadingController : Component
 {
     public ScenesLoader? sceneLoader;
-    public MenuChanger? menuChanger;
+    public IMenuGroups? menuChanger;
+
+    public override int StartOrder => GameStartOrder.LevelController;
 
     public override void Start()
     {

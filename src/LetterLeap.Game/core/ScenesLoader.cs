@@ -1,4 +1,3 @@
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Sequences;
@@ -15,7 +14,7 @@ namespace LetterLeap.Game.Core;
 public sealed class ScenesLoader : Component
 {
     public bool useLoadingScreen = true;
-    public LoadingSceneScreen? loadingSceneScreen;
+    public ILoadingScreen? loadingSceneScreen;
     public bool useScenesOfRandomGroup;
 
     /// <summary>Level scene names in level order: entry 0 is level 1.</summary>
@@ -37,8 +36,7 @@ public sealed class ScenesLoader : Component
     public override void Start()
     {
         if (!useLoadingScreen) return;
-        var animator = LoadingAnimator();
-        if (animator != null) timerOpenLoadingScreen = animator.timeForShowWindow;
+        if (LoadingTimeForShow() is { } seconds) timerOpenLoadingScreen = seconds;
     }
 
     /// <summary>Loads the level scene of the current level behind the loading screen.</summary>
@@ -135,19 +133,19 @@ public sealed class ScenesLoader : Component
         else Services.Log.Error("Component 'LoadingSceneScreen' is null");
     }
 
-    private ShowHideWindowAnimator? LoadingAnimator()
+    private float? LoadingTimeForShow()
     {
         if (loadingSceneScreen == null)
         {
             Services.Log.Error("Component 'LoadingSceneScreen' is null");
             return null;
         }
-        if (loadingSceneScreen.windowsAnimator == null)
+        if (!loadingSceneScreen.TryGetTimeForShowWindow(out var seconds))
         {
             Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
             return null;
         }
-        return loadingSceneScreen.windowsAnimator;
+        return seconds;
     }
 
     private bool HasBasicScenes(string method)

@@ -18,6 +18,8 @@ public sealed class SettingsGame : Component
     public static bool isMusic;
     public static bool isVibro;
 
+    public override int StartOrder => GameStartOrder.State;
+
     public override void Awake()
     {
         var settings = Services.Settings;

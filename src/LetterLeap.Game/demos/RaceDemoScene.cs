@@ -60,6 +60,7 @@ public static class RaceDemoScene
         var racers = RaceSceneParts.BuildRacers(world, labels, finish, names, RoadMaterials.For(services));
         var camera = RaceSceneParts.BuildCamera(world, racers.Player);
         controller.cameraSoftMove = camera;
+        finish.cameraSoftMove = camera;
 
         var palette = PaletteSceneParts.Build(gameCanvas, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
         var stepCounter = RaceSceneParts.BuildStepCounter(gameCanvas.GetComponent<RectTransform>()!, new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(130f, -150f));

@@ -1,4 +1,4 @@
-using LetterLeap.Game.WordRace;
+using LetterLeap.Game.Core;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
@@ -13,7 +13,7 @@ public sealed class ButtonGoToHome : Component
 {
     public static bool activity;
 
-    public GameController? gameController;
+    public ILevelController? gameController;
     public Button? buttonGoToHome;
 
     public override void Start()

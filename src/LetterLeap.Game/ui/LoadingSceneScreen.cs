@@ -1,3 +1,4 @@
+using LetterLeap.Game.Core;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
@@ -5,7 +6,7 @@ using LetterLeap.Platform.UI;
 namespace LetterLeap.Game.UI;
 
 /// <summary>The full-screen cover shown while a level scene loads: a direct window with a progress bar.</summary>
-public sealed class LoadingSceneScreen : Component
+public sealed class LoadingSceneScreen : Component, ILoadingScreen
 {
     public ShowHideWindowAnimator? windowsAnimator;
 
@@ -21,6 +22,12 @@ public sealed class LoadingSceneScreen : Component
     public void Opened() => windowsAnimator?.ShowWindow();
 
     public void Closed() => windowsAnimator?.HideWindow();
+
+    public bool TryGetTimeForShowWindow(out float seconds)
+    {
+        seconds = windowsAnimator?.timeForShowWindow ?? 0f;
+        return windowsAnimator != null;
+    }
 
     /// <summary>Shows <paramref name="progress"/> (0..1) on the bar.</summary>
     public void SetProgress(float progress)

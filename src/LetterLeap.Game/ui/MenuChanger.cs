@@ -1,3 +1,4 @@
+using LetterLeap.Game.Core;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -8,7 +9,7 @@ namespace LetterLeap.Game.UI;
 /// no second queue entry. The groups share one queue, so an opened group shows only after a closed one has faded
 /// and the queue's cooldown has passed.
 /// </summary>
-public sealed class MenuChanger : Component
+public sealed class MenuChanger : Component, IMenuGroups
 {
     public GameElementsWindow? mainMenu;
     public GameElementsWindow? gameMenu;

@@ -54,10 +54,10 @@ public static class SettingsBuilder
 
     /// <summary>
     /// Adds the player's parts to the main scene of <paramref name="shell"/>: the settings window with its gear
-    /// button and the name button at the top left of the main menu, and the background music. The returned name
-    /// entry's <see cref="WriteMyName.playerNameField"/> is for the player racer's name tag, once a race is in the scene.
+    /// button and the name button at the top left of the main menu, and the background music. The name entry's
+    /// <see cref="WriteMyName.playerNameField"/> is for the player racer's name tag, once a race is in the scene.
     /// </summary>
-    public static WriteMyName BuildIntoMainMenu(Scene scene, MenuShell shell)
+    public static SettingsHandle BuildIntoMainMenu(Scene scene, MenuShell shell)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(shell);
@@ -66,8 +66,8 @@ public static class SettingsBuilder
         var window = BuildWindow(scene);
         BuildSettingsButton(menu, new Vector2(125f, -150f), window, topLeft);
         var name = BuildNameButton(menu, new Vector2(480f, -150f), anchor: topLeft);
-        scene.CreateObject("BackgroundMusic").AddComponent(new BackgroundMusic());
-        return name;
+        var music = scene.CreateObject("BackgroundMusic").AddComponent(new BackgroundMusic());
+        return new SettingsHandle { Window = window, NameEntry = name, Music = music };
     }
 
     /// <summary>

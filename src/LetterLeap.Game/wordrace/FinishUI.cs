@@ -21,7 +21,10 @@ public sealed class FinishUI : Component
     /// <summary>Finish keys of places 1 to 4 (the racers keep them in placeInRace).</summary>
     public static readonly int[] FinishKeys = [10000, 9900, 9800, 9700];
 
-    public GameController? gameController;
+    public ILevelController? gameController;
+
+    /// <summary>The race camera, flown to the podium when the player finishes.</summary>
+    public CameraSoftMove? cameraSoftMove;
     public int firstPlaceReward = 125;
     public int secondPlaceReward = 75;
     public int thirdPlaceReward = 25;
@@ -189,7 +192,7 @@ public sealed class FinishUI : Component
         }
         if (isPlayer)
         {
-            var camera = gameController?.cameraSoftMove;
+            var camera = cameraSoftMove;
             if (camera != null) camera.PlayCameraFinish(cameraPosition, cameraRotation);
             else Services.Log.Error("Component 'CameraSoftMove' is null");
         }

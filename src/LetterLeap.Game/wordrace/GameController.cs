@@ -16,7 +16,7 @@ namespace LetterLeap.Game.WordRace;
 /// screen; the restart button abandons the race. Both ways return to the menu, which swaps the level scene and
 /// puts the racers back on their start marks. It keeps the player's live place from the racers' step counts.
 /// </summary>
-public class GameController : Component
+public class GameController : Component, ILevelController
 {
     public const string FirstGameKey = "FirstGame";
     public const string PlayerKey = "Player_1";
@@ -89,6 +89,10 @@ public class GameController : Component
         _playerInGame = playersInGame;
         _setPlayersState = true;
     }
+
+    public override int StartOrder => GameStartOrder.LevelController;
+
+    public bool IsLevelRunning => GlobalVariables.startLevel;
 
     public override void Start()
     {
@@ -335,8 +339,7 @@ public class GameController : Component
     /// <summary>Abandons the race and returns to the menu (the restart button).</summary>
     public virtual void RestartGame()
     {
-        GlobalVariables.endLevel = true;
-        GlobalVariables.startLevel = false;
+        GlobalVariables.EndLevel();
         victoryGate = false;
         var progress = playerCharacter?.GetProgress() ?? 0;
         playerCharacter?.StopGame();

@@ -17,8 +17,11 @@ public static class RaceBuilder
 {
     private static readonly Color Ink = Color.Hex("#3B2A8F");
 
-    /// <summary>Builds the race into the main scene. Build it after the menu shell: the controller switches its menus when it starts.</summary>
-    public static GameController Build(Scene scene, MenuShell shell)
+    /// <summary>
+    /// Builds the race into the main scene of <paramref name="shell"/>. The controller starts after the shell's
+    /// queues, groups and loader whatever the build order (<see cref="GameStartOrder.LevelController"/>).
+    /// </summary>
+    public static RaceHandle Build(Scene scene, MenuShell shell)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(shell);
@@ -31,7 +34,6 @@ public static class RaceBuilder
         var labels = RaceSceneParts.BuildWorldLabelCanvas(scene);
 
         var controllerObj = scene.CreateObject("GameController");
-        controllerObj.SetActive(false); // wired first, started last
         var controller = controllerObj.AddComponent(new GameController());
 
         var finish = RaceSceneParts.BuildFinishScreen(shell.FinalMenuContent, controller);
@@ -61,6 +63,7 @@ public static class RaceBuilder
         controller.sceneLoader = shell.ScenesLoader;
         controller.menuChanger = shell.MenuChanger;
         controller.cameraSoftMove = camera;
+        finish.cameraSoftMove = camera;
         controller.windowsSearch = search;
         controller.palleteControl = palette;
         controller.playerPositionInRace = place;
@@ -83,8 +86,7 @@ public static class RaceBuilder
         controller.waterIceMat = RaceSceneParts.IceWaterMaterial();
         controller.buttonRestart = restart.SceneObject;
         controller.CapFPS = TargetFrameRate.Rate60;
-        controllerObj.SetActive(true);
-        return controller;
+        return new RaceHandle { Controller = controller, Player = racers.Player, Finish = finish, Camera = camera, Palette = palette };
     }
 
     /// <summary>

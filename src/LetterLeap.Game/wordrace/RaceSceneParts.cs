@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
@@ -212,7 +213,7 @@ public static class RaceSceneParts
     /// The finish screen under <paramref name="parent"/> (stretched over it): the four result rows and the
     /// button with its caption, hidden until the screen is opened.
     /// </summary>
-    public static FinishUI BuildFinishScreen(RectTransform parent, GameController? gameController)
+    public static FinishUI BuildFinishScreen(RectTransform parent, ILevelController? gameController)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = Rect(parent.SceneObject, "FinishUI", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

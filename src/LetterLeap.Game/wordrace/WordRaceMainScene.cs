@@ -4,26 +4,40 @@ using LetterLeap.Platform.Scenes;
 
 namespace LetterLeap.Game.WordRace;
 
+/// <summary>What the word race's main scene is made of, module by module.</summary>
+public sealed class WordRaceMainSceneParts
+{
+    public required CoreHandle Core { get; init; }
+
+    public required MenuShell Shell { get; init; }
+
+    public required SettingsHandle Settings { get; init; }
+
+    public required OfflineRewardSystem OfflineReward { get; init; }
+
+    public required RaceHandle Race { get; init; }
+}
+
 /// <summary>
-/// The main scene: the game state objects, the main-menu first-launch report and the menu shell (menus, windows,
-/// loading screen and level scene loader), and the word race with its controller.
+/// The word race's main scene, composed from the modules' handles: the game state, the menu shell (menus, windows,
+/// loading screen and level scene loader), the settings and name entry, the offline reward, and the race with its
+/// controller. Start order is declared by the components themselves, so the order of the calls below only decides
+/// where the objects stand in the scene, not what starts first.
 /// </summary>
 public static class WordRaceMainScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Compose(scene);
+
+    public static WordRaceMainSceneParts Compose(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.CreateObject("GlobalVariables").AddComponent<GlobalVariables>();
-        scene.CreateObject("SettingsGame").AddComponent<SettingsGame>();
-        scene.CreateObject("GeneralSceneFirstLaunch").AddComponent<GeneralSceneFirstLaunch>();
-
+        var core = CoreModule.Build(scene);
         var shell = ShellBuilder.Build(scene, LevelScenes.BasicSceneNames, LevelScenes.RandomSceneNames);
-        var rename = SettingsBuilder.BuildIntoMainMenu(scene, shell);
-        OfflineRewardBuilder.Build(scene, shell.PopupWindows);
-        // The race controller loads the level scene and shows the main menu. Built after the shell, so its queues,
-        // groups and loader have started when it switches the menus.
+        var settings = SettingsBuilder.BuildIntoMainMenu(scene, shell);
+        var offline = OfflineRewardBuilder.Build(scene, shell.PopupWindows);
         var race = RaceBuilder.Build(scene, shell);
         // A rename shows at once on the player's racer.
-        rename.playerNameField = race.playerCharacter?.nameText;
+        settings.NameEntry.playerNameField = race.Player.nameText;
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race };
     }
 }

@@ -16,6 +16,8 @@ namespace LetterLeap.Platform.Core;
 /// <item><see cref="OnDisable"/> — when deactivated, disabled or before destruction.</item>
 /// <item><see cref="OnDestroy"/> — once, when the object or component is destroyed (applied at step 3).</item>
 /// </list>
+/// Within one join, components run these hooks in <see cref="StartOrder"/> order (stable), so a scene's start order is
+/// declared by its component types, not by the order its builders ran.
 /// An exception thrown by any hook is logged with the component and object names and does not stop the frame.
 /// </summary>
 public abstract class Component
@@ -56,6 +58,13 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabledInternal && !destroyed && SceneObject != null && SceneObject.ActiveInHierarchy;
 
     public bool IsDestroyed => destroyed;
+
+    /// <summary>
+    /// Where this kind of component stands when several join at once: lower first, equal ones in the order they were
+    /// added. It orders created/enabled (for a scene joining) and scene start (for one batch), and so also the order of
+    /// the per-frame steps, which follow start order. Dependants declare it here rather than relying on build order.
+    /// </summary>
+    public virtual int StartOrder => 0;
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }

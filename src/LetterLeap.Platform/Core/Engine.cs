@@ -257,6 +257,7 @@ public sealed class Engine
     {
         var all = new List<Component>();
         foreach (var root in scene.RootObjects) Collect(root, all);
+        SortByStartOrder(all);
         foreach (var c in all) Awaken(c);
         foreach (var c in all) EnableIfNeeded(c);
     }
@@ -324,6 +325,7 @@ public sealed class Engine
     {
         var all = RentComponentList();
         Collect(root, all);
+        SortByStartOrder(all);
         for (var i = 0; i < all.Count; i++) Awaken(all[i]);
         for (var i = 0; i < all.Count; i++) EnableIfNeeded(all[i]);
         ReturnComponentList(all);
@@ -380,6 +382,7 @@ public sealed class Engine
             startBatch.Clear();
             startBatch.AddRange(pendingStart);
             pendingStart.Clear();
+            SortByStartOrder(startBatch);
             for (var i = 0; i < startBatch.Count; i++)
             {
                 var c = startBatch[i];
@@ -401,6 +404,24 @@ public sealed class Engine
         updaters.RemoveAll(static c => c.destroyed);
         lateUpdaters.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
+    }
+
+    /// <summary>Stable insertion sort: the lists are short and almost always in order already, and it allocates nothing.</summary>
+    internal static void SortByStartOrder(List<Component> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var order = c.StartOrder;
+            var j = i - 1;
+            if (list[j].StartOrder <= order) continue;
+            while (j >= 0 && list[j].StartOrder > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     private static void Collect(SceneObject obj, List<Component> into)

@@ -27,6 +27,28 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Declared_start_order_beats_build_order_for_every_join_hook_and_equal_orders_keep_build_order()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("s", s =>
+        {
+            s.CreateObject("late").AddComponent(new Probe(journal, "late", startOrder: 10));
+            var a = s.CreateObject("a");
+            a.AddComponent(new Probe(journal, "a"));
+            a.CreateChild("first").AddComponent(new Probe(journal, "first", startOrder: -10));
+            s.CreateObject("b").AddComponent(new Probe(journal, "b"));
+        });
+        host.Engine.Scenes.LoadImmediately("s");
+        host.Step();
+        string[] order = ["first", "a", "b", "late"];
+        Assert.Equal(order.Select(t => t + ".Awake"), journal.Where(e => e.EndsWith(".Awake", StringComparison.Ordinal)));
+        Assert.Equal(order.Select(t => t + ".Start"), journal.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        // Per-frame steps follow start order.
+        Assert.Equal(order.Select(t => t + ".Update@1"), journal.Where(e => e.Contains(".Update@", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Object_added_during_a_frame_awakes_at_once_and_starts_at_the_next_join_point()
     {
         var journal = new List<string>();

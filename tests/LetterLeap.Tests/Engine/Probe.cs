@@ -9,11 +9,16 @@ internal sealed class Probe : Component
     private readonly List<string> journal;
     private readonly string tag;
 
-    public Probe(List<string> journal, string tag)
+    public Probe(List<string> journal, string tag, int startOrder = 0)
     {
         this.journal = journal;
         this.tag = tag;
+        order = startOrder;
     }
+
+    private readonly int order;
+
+    public override int StartOrder => order;
 
     public Func<IEnumerator<Wait>>? OnStartSequence { get; set; }
 

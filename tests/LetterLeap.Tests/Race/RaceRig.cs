@@ -114,6 +114,7 @@ internal sealed class RaceRig
         Racers = RaceSceneParts.BuildRacers(world, labels, Finish, FakeNames.FromText(names), RoadMaterials.For(scene.Engine.Services));
         Camera = RaceSceneParts.BuildCamera(world, Racers.Player);
         Controller.cameraSoftMove = Camera;
+        Finish.cameraSoftMove = Camera;
     }
 
     private static string FindAssets()

@@ -16,7 +16,8 @@ namespace LetterLeap.Tests.RaceFlow;
 /// <summary>The whole game in a headless host, from the preload scene on, with recorded analytics.</summary>
 internal sealed class RaceFlowFixture
 {
-    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null)
+    /// <param name="mainScene">Builds the main scene instead of the game's own composition.</param>
+    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null)
     {
         GameTestState.Reset();
         Settings = new MemoryStoredSettings();
@@ -27,6 +28,7 @@ internal sealed class RaceFlowFixture
         Host = new HeadlessHost(seed, settings: Settings);
         Host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(Host.Engine, GameMode.WordRace);
+        if (mainScene != null) Host.Engine.Scenes.Register(GameBoot.MainSceneName, mainScene);
         Host.RunUntil(() => Controller != null && PlayButtonTappable(), 1200, "the main menu shows the play button");
     }
 
