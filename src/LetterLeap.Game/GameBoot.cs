@@ -14,13 +14,11 @@ public static class GameBoot
 
     public const string MainSceneName = "MainSceneTest";
 
-    /// <summary>Which of the two game variants runs.</summary>
-    public static GameMode Mode { get; private set; } = GameMode.WordRace;
-
     public static void Configure(Engine engine, GameMode mode)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Mode = mode;
+        // The demolition variant brings its own main scene; until it exists both modes open the word race.
+        _ = mode;
         engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
         engine.Scenes.Register(MainSceneName, WordRaceMainScene.Build);
         LevelScenes.Register(engine.Scenes);

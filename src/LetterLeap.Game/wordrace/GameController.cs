@@ -83,6 +83,14 @@ public class GameController : Component, ILevelController
     private readonly int[] standingValues = new int[4];
     private readonly int[] standingOrder = new int[4];
 
+    internal static void ResetForTests()
+    {
+        _setPlayersState = false;
+        _playerInGame = 0;
+        _playerInGameScene = string.Empty;
+        lastValidPlayerInGame = 0;
+    }
+
     /// <summary>Called by a level scene's <see cref="PlayerInGame"/> when it starts.</summary>
     public static void AddPlayerInRace(int playersInGame)
     {

@@ -1,5 +1,4 @@
-using LetterLeap.Game.Core;
-using LetterLeap.Game.Services;
+using LetterLeap.Game;
 using LetterLeap.Platform.Sdk;
 
 namespace LetterLeap.Tests.Core;
@@ -9,9 +8,7 @@ internal static class GameTestState
 {
     public static void Reset()
     {
-        GlobalVariables.ResetForTests();
-        SettingsGame.ResetForTests();
-        AnalyticsServices.ResetForTests();
+        GameStatics.ResetAll();
         AnalyticsSdks.Reset();
     }
 }
