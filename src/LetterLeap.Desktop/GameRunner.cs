@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using LetterLeap.Autoplay;
+using LetterLeap.Demos;
 using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;

@@ -5,7 +5,7 @@ using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// The race demo (<c>--demo race</c>, and <c>--demo podium</c> which runs the race fast up to the finish screen):

@@ -8,7 +8,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// A scene with only the letter grid, for trying it out and for screenshots: a plain sky, the palette with the real

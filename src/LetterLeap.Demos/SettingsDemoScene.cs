@@ -7,7 +7,7 @@ using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// Demo scenes of the player's windows over the menu backdrop, for looking at them alone: <c>--demo settings</c>

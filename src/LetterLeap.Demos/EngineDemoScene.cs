@@ -8,7 +8,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// The engine demo (<c>--demo engine</c>): lit low-poly shapes on warm ground under a sky-blue fog, a scrolling

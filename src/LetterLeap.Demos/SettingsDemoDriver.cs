@@ -4,7 +4,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sequences;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>Opens what a <see cref="SettingsDemoScene"/> shows, a moment after the scene starts, as a player would.</summary>
 public sealed class SettingsDemoDriver : Component
