@@ -27,21 +27,35 @@ public static class ShellDemoScenes
         ArgumentNullException.ThrowIfNull(engine);
         if (string.Equals(demo, ExampleDemoName, StringComparison.Ordinal))
         {
-            engine.Scenes.Register(ExampleSceneName, BuildExampleScene, loadFrames: 1);
-            engine.Scenes.LoadImmediately(ExampleSceneName);
+            LoadExample(engine);
             return true;
         }
         if (string.Equals(demo, LoadingDemoName, StringComparison.Ordinal))
         {
-            foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames))
-            {
-                engine.Scenes.Register(name, LevelScenes.BuildPlaceholder, loadFrames: int.MaxValue);
-            }
-            engine.Scenes.Register(GameBoot.MainSceneName, WordRaceMainScene.Build);
-            engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
+            LoadLoadingScreen(engine);
             return true;
         }
         return false;
+    }
+
+    /// <summary>Registers and loads the window-queue example.</summary>
+    public static void LoadExample(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(ExampleSceneName, BuildExampleScene, loadFrames: 1);
+        engine.Scenes.LoadImmediately(ExampleSceneName);
+    }
+
+    /// <summary>Loads the main scene with level scenes that never finish loading, so the loading screen stays up.</summary>
+    public static void LoadLoadingScreen(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames))
+        {
+            engine.Scenes.Register(name, LevelScenes.BuildPlaceholder, loadFrames: int.MaxValue);
+        }
+        engine.Scenes.Register(GameBoot.MainSceneName, WordRaceMainScene.Build);
+        engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
     }
 
     /// <summary>
