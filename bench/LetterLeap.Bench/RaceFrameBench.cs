@@ -3,7 +3,6 @@ using System.Globalization;
 using LetterLeap.Autoplay;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using LetterLeap.Demos;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 
@@ -35,10 +35,25 @@ internal sealed class CommandLineOptions
           --screenshot FILE         write a PNG of the last frame (needs a window)
           --seed N                  seed for random numbers (same seed, same game)
           --size WxH                window size in pixels
-          --demo NAME               open an engine demo scene instead of the game
+          --demo NAME               open a demo scene instead of the game (see below)
           --version                 print the version and exit
           --help                    print this help and exit
         """;
+
+    /// <summary>The usage followed by the demos <c>--demo</c> opens.</summary>
+    public static string HelpText => Usage + Environment.NewLine + Environment.NewLine + "Demos:" + Environment.NewLine + DemoList();
+
+    /// <summary>One line per demo of the catalogue, name then description, lined up with the options above.</summary>
+    public static string DemoList()
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var demo in DemoCatalogue.All)
+        {
+            if (lines.Length > 0) lines.AppendLine();
+            lines.Append("  ").Append(demo.Name.PadRight(24)).Append("  ").Append(demo.Description);
+        }
+        return lines.ToString();
+    }
 
     public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
     {

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using LetterLeap.Autoplay;
+using LetterLeap.Demos;
 using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
@@ -45,6 +45,12 @@ internal static class GameRunner
     /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory.</summary>
     private static int RunDemo(CommandLineOptions options, ILog log)
     {
+        var demo = DemoCatalogue.Find(options.Demo!);
+        if (demo == null)
+        {
+            log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}'; the demos are:{Environment.NewLine}{CommandLineOptions.DemoList()}");
+            return 2;
+        }
         var services = new ServiceSet
         {
             Log = log,
@@ -56,16 +62,7 @@ internal static class GameRunner
         if (assets != null) services.Assets = new FileAssetSource(assets);
         else log.Warning("Assets folder not found beside the program");
         var engine = new Engine(services);
-        if (PaletteTestScene.ScriptFor(options.Demo!) is { } paletteScript)
-        {
-            PaletteTestScene.Configure(engine, paletteScript);
-        }
-        else if (!EngineDemoScene.TryLoad(engine, options.Demo!) && !RaceDemoScene.TryLoad(engine, options.Demo!) && !SettingsDemoScene.TryLoad(engine, options.Demo!)
-            && !ShellDemoScenes.TryLoadDemo(engine, options.Demo!))
-        {
-            log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}' (known: {EngineDemoScene.DemoName})");
-            return 2;
-        }
+        demo.Load(engine);
         return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
     }
 

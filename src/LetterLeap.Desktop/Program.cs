@@ -9,7 +9,7 @@ if (!CommandLineOptions.TryParse(args, out var options, out var error))
 }
 if (options.Help)
 {
-    Console.WriteLine(CommandLineOptions.Usage);
+    Console.WriteLine(CommandLineOptions.HelpText);
     return 0;
 }
 if (options.Version)

@@ -41,13 +41,13 @@ public static class ShellBuilder
     public static readonly Color LoadingBarColor = Color.Hex("#FFC145");
     public static readonly Color DimColor = Color.Hex("#141A3A99");
 
-    internal static readonly Color[] TileColours = [Color.Hex("#FF7A59"), Color.Hex("#FFC145"), Color.Hex("#3DDC97"), Color.Hex("#4CC9F0")];
+    public static readonly Color[] TileColours = [Color.Hex("#FF7A59"), Color.Hex("#FFC145"), Color.Hex("#3DDC97"), Color.Hex("#4CC9F0")];
 
     /// <summary>
     /// Controls inside a fading window keep their own colour while the window is still inert, instead of the
     /// greyed "disabled" tint.
     /// </summary>
-    internal static readonly ColorBlock WindowTint = ColorBlock.Default with { Disabled = Color.White };
+    public static readonly ColorBlock WindowTint = ColorBlock.Default with { Disabled = Color.White };
 
     public static Sprite LocationSprite(int number) => Sprite.FromTexture($"{PictureFolder}location{number}.png", name: $"location{number}");
 
@@ -188,7 +188,7 @@ public static class ShellBuilder
         return system;
     }
 
-    internal static SceneObject Canvas(string name, int sortOrder)
+    public static SceneObject Canvas(string name, int sortOrder)
     {
         var canvas = UiBuilder.CreateCanvas(name, sortOrder);
         canvas.AddComponent(new AdaptiveAspectRatio { canvasScaler = canvas.GetComponent<CanvasScaler>() });
@@ -452,10 +452,10 @@ public static class ShellBuilder
         return rect.SceneObject.AddComponent(new BlockerLoading { blockerLoadingContent = content.SceneObject });
     }
 
-    internal readonly record struct Popup(SceneObject Card, ShowHideWindowAnimator Animator);
+    public readonly record struct Popup(SceneObject Card, ShowHideWindowAnimator Animator);
 
     /// <summary>A dimmed full-screen window with a white card that pops in and shrinks away.</summary>
-    internal static Popup PopupWindow(SceneObject canvas, string name, Vector2 cardSize)
+    public static Popup PopupWindow(SceneObject canvas, string name, Vector2 cardSize)
     {
         var rect = UiBuilder.CreateStretched(canvas, name);
         var obj = rect.SceneObject;

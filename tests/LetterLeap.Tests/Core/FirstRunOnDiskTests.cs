@@ -1,7 +1,6 @@
 using System.Text.Json;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;

@@ -1,6 +1,5 @@
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;

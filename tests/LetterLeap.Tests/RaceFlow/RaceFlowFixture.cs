@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterLeap.Autoplay;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;

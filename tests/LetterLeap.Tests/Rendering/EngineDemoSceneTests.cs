@@ -1,7 +1,7 @@
 using System.Numerics;
+using LetterLeap.Demos;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.Demos;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;

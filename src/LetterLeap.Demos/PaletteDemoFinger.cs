@@ -6,7 +6,7 @@ using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// A scripted finger for the palette test scene: it stands in for the device's pointer (keys still come from the

@@ -4,7 +4,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>Turns its object about its own up axis at a steady rate (degrees per second).</summary>
 public sealed class EngineDemoSpinner : Component

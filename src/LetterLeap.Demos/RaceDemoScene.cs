@@ -5,7 +5,7 @@ using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// The race demo (<c>--demo race</c>, and <c>--demo podium</c> which runs the race fast up to the finish screen):
@@ -27,13 +27,20 @@ public static class RaceDemoScene
         ArgumentNullException.ThrowIfNull(engine);
         var podium = string.Equals(demo, PodiumDemoName, StringComparison.Ordinal);
         if (!podium && !string.Equals(demo, RaceDemoName, StringComparison.Ordinal)) return false;
+        Load(engine, podium);
+        return true;
+    }
+
+    /// <summary>Registers the demo and its level and loads them; <paramref name="podium"/> runs the race fast to the finish screen.</summary>
+    public static void Load(Engine engine, bool podium)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         // The demo skips the first-play tutorial of the grid.
         engine.Services.Settings.SetInt(PalleteControl.TutorialKey, 1);
         engine.Scenes.Register(SceneName, scene => Build(scene, podium), loadFrames: 1);
         RaceLevelScenes.Register(engine.Scenes, LevelName);
         engine.Scenes.LoadImmediately(SceneName);
         engine.Scenes.LoadSceneAsync(LevelName);
-        return true;
     }
 
     public static void Build(Scene scene, bool podium)

@@ -4,7 +4,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sequences;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// Runs the race demo: once the level scene is in, the camera flies from the menu view to the race, the bots set

@@ -3,7 +3,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>Stands in for the race controller in the palette test scene: shows two keys and starts the countdown.</summary>
 public sealed class PaletteTestStarter : Component

@@ -8,7 +8,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// The engine demo (<c>--demo engine</c>): lit low-poly shapes on warm ground under a sky-blue fog, a scrolling
@@ -30,9 +30,16 @@ public static class EngineDemoScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!string.Equals(demo, DemoName, StringComparison.Ordinal)) return false;
+        Load(engine);
+        return true;
+    }
+
+    /// <summary>Registers the demo's scene and loads it as the only scene of <paramref name="engine"/>.</summary>
+    public static void Load(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(SceneName, Build, loadFrames: 1);
         engine.Scenes.LoadImmediately(SceneName);
-        return true;
     }
 
     public static void Build(Scene scene)

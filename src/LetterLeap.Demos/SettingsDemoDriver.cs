@@ -4,7 +4,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sequences;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>Opens what a <see cref="SettingsDemoScene"/> shows, a moment after the scene starts, as a player would.</summary>
 public sealed class SettingsDemoDriver : Component
@@ -20,12 +20,12 @@ public sealed class SettingsDemoDriver : Component
         yield return Wait.Seconds(0.3f);
         switch (demo)
         {
-            case "settings":
+            case SettingsDemoScene.SettingsDemoName:
                 window?.Opened();
                 yield return Wait.Seconds(0.6f);
                 window?.PressMusicButton();
                 break;
-            case "rename":
+            case SettingsDemoScene.RenameDemoName:
                 nameEntry?.OpenKeyboard();
                 var entry = nameEntry?.claviature;
                 if (entry == null) yield break;

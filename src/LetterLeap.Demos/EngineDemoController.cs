@@ -8,7 +8,7 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// Drives the engine demo: a tap on a shape (a ray cast from the main camera) or on the demo's button, or the space

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
@@ -7,7 +8,7 @@ using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>Demos of the menu shell: the window-queue example and a loading screen that stays up.</summary>
 public static class ShellDemoScenes
@@ -26,21 +27,35 @@ public static class ShellDemoScenes
         ArgumentNullException.ThrowIfNull(engine);
         if (string.Equals(demo, ExampleDemoName, StringComparison.Ordinal))
         {
-            engine.Scenes.Register(ExampleSceneName, BuildExampleScene, loadFrames: 1);
-            engine.Scenes.LoadImmediately(ExampleSceneName);
+            LoadExample(engine);
             return true;
         }
         if (string.Equals(demo, LoadingDemoName, StringComparison.Ordinal))
         {
-            foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames))
-            {
-                engine.Scenes.Register(name, LevelScenes.BuildPlaceholder, loadFrames: int.MaxValue);
-            }
-            engine.Scenes.Register(GameBoot.MainSceneName, WordRaceMainScene.Build);
-            engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
+            LoadLoadingScreen(engine);
             return true;
         }
         return false;
+    }
+
+    /// <summary>Registers and loads the window-queue example.</summary>
+    public static void LoadExample(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(ExampleSceneName, BuildExampleScene, loadFrames: 1);
+        engine.Scenes.LoadImmediately(ExampleSceneName);
+    }
+
+    /// <summary>Loads the main scene with level scenes that never finish loading, so the loading screen stays up.</summary>
+    public static void LoadLoadingScreen(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var name in LevelScenes.BasicSceneNames.Concat(LevelScenes.RandomSceneNames))
+        {
+            engine.Scenes.Register(name, LevelScenes.BuildPlaceholder, loadFrames: int.MaxValue);
+        }
+        engine.Scenes.Register(GameBoot.MainSceneName, WordRaceMainScene.Build);
+        engine.Scenes.LoadImmediately(GameBoot.MainSceneName);
     }
 
     /// <summary>
@@ -53,12 +68,15 @@ public static class ShellDemoScenes
         ShellBuilder.BuildEventSystem(scene);
         var manager = scene.CreateObject("SystemWindowsManager").AddComponent(new SystemWindowsManager());
         var canvas = scene.Add(ShellBuilder.Canvas("ExampleCanvas", ShellBuilder.MenuSortOrder));
-        ShellBuilder.Decor(UiBuilder.CreateStretched(canvas, "Background").SceneObject.AddComponent(new Image { Color = ShellBuilder.Sky }));
+        var background = UiBuilder.CreateStretched(canvas, "Background").SceneObject.AddComponent(new Image { Color = ShellBuilder.Sky });
+        background.RaycastTarget = false;
 
         var hint = UiBuilder.CreateImage(canvas, "Hint", Vector2.Zero, new Vector2(1100f, 220f), Color.White.WithAlpha(0.9f));
         hint.CornerRadius = 60f;
         hint.RaycastTarget = false;
-        ShellBuilder.Anchor(hint.RectTransform, 0.5f, 1f, new Vector2(0f, -260f));
+        hint.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
+        hint.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
         var hintGroup = hint.SceneObject.AddComponent(new CanvasGroup());
         // Wired for trying the animator by hand; the hint stays as it is unless something shows or hides it.
         hint.SceneObject.AddComponent(new SimpleWindowAnimator { canvasGroup = hintGroup, windowsTransform = hint.Transform });

@@ -2,7 +2,7 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// The race controller of the race demo: no menus and no level loader, so its own loop stays off and the finish

@@ -8,7 +8,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// A scene with only the letter grid, for trying it out and for screenshots: a plain sky, the palette with the real
@@ -21,6 +21,9 @@ public static class PaletteTestScene
     public const string SceneName = "PaletteTestScene";
 
     public const string DemoName = "palette";
+    public const string MidWordDemoName = DemoName + "-midword";
+    public const string RefusedDemoName = DemoName + "-refused";
+    public const string FlightDemoName = DemoName + "-flight";
 
     public static readonly Color SkyColor = new(0.33f, 0.55f, 0.86f);
 
@@ -28,9 +31,9 @@ public static class PaletteTestScene
     public static PaletteDemoScript? ScriptFor(string demoName) => demoName switch
     {
         DemoName => PaletteDemoScript.Interactive,
-        DemoName + "-midword" => PaletteDemoScript.MidWord,
-        DemoName + "-refused" => PaletteDemoScript.Refused,
-        DemoName + "-flight" => PaletteDemoScript.Flight,
+        MidWordDemoName => PaletteDemoScript.MidWord,
+        RefusedDemoName => PaletteDemoScript.Refused,
+        FlightDemoName => PaletteDemoScript.Flight,
         _ => null,
     };
 

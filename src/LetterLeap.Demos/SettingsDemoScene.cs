@@ -7,7 +7,7 @@ using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>
 /// Demo scenes of the player's windows over the menu backdrop, for looking at them alone: <c>--demo settings</c>
@@ -18,17 +18,30 @@ public static class SettingsDemoScene
 {
     public const string SceneName = "SettingsDemo";
 
-    private static readonly string[] Names = ["settings", "rename", "offline"];
+    public const string SettingsDemoName = "settings";
+    public const string RenameDemoName = "rename";
+    public const string OfflineDemoName = "offline";
+
+    private static readonly string[] Names = [SettingsDemoName, RenameDemoName, OfflineDemoName];
 
     /// <summary>Registers and loads the demo when <paramref name="demo"/> names one; false for any other name.</summary>
     public static bool TryLoad(Engine engine, string demo)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (Array.IndexOf(Names, demo) < 0) return false;
+        Load(engine, demo);
+        return true;
+    }
+
+    /// <summary>Registers and loads the demo <paramref name="demo"/>, one of this class's demo names.</summary>
+    public static void Load(Engine engine, string demo)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Array.IndexOf(Names, demo) < 0) throw new ArgumentOutOfRangeException(nameof(demo), demo, "not a settings demo");
         var services = engine.Services;
         if (services.Get<IOnScreenKeyboard>() == null) services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         if (services.Get<IUrlOpener>() == null) services.Register<IUrlOpener>(new RecordingUrlOpener(services.Log));
-        if (demo == "offline")
+        if (demo == OfflineDemoName)
         {
             // A player last seen five hours ago.
             services.Settings.SetInt("CreateOfflineReward", 1);
@@ -36,7 +49,6 @@ public static class SettingsDemoScene
         }
         engine.Scenes.Register(SceneName, scene => Build(scene, demo), loadFrames: 1);
         engine.Scenes.LoadImmediately(SceneName);
-        return true;
     }
 
     private static void Build(Scene scene, string demo)
@@ -51,7 +63,7 @@ public static class SettingsDemoScene
         var window = SettingsBuilder.BuildWindow(scene);
         SettingsBuilder.BuildSettingsButton(menu, new Vector2(125f, -150f), window, new Vector2(0f, 1f));
         var name = SettingsBuilder.BuildNameButton(menu, new Vector2(480f, -150f), anchor: new Vector2(0f, 1f));
-        if (demo == "offline") OfflineRewardBuilder.Build(scene);
+        if (demo == OfflineDemoName) OfflineRewardBuilder.Build(scene);
         scene.CreateObject("DemoDriver").AddComponent(new SettingsDemoDriver { demo = demo, window = window, nameEntry = name });
     }
 }

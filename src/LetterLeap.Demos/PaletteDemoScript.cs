@@ -2,7 +2,7 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 
-namespace LetterLeap.Game.Demos;
+namespace LetterLeap.Demos;
 
 /// <summary>What the palette test scene's scripted finger does once the grid opens.</summary>
 public enum PaletteDemoScript

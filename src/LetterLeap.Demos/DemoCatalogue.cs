@@ -1,0 +1,51 @@
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Demos;
+
+/// <summary>A demo by the name the desktop opens it with: one line on what it shows, and how to load it on a fresh engine.</summary>
+public sealed record DemoEntry(string Name, string Description, Action<Engine> Load);
+
+/// <summary>
+/// Every demo scene, in the order they are listed to the player. The desktop opens, lists and checks demo names
+/// from here alone, so a new demo shows up in the help the moment it is added.
+/// </summary>
+public static class DemoCatalogue
+{
+    public static IReadOnlyList<DemoEntry> All { get; } =
+    [
+        new(EngineDemoScene.DemoName, "lit shapes, a scrolling line and confetti under a UI panel; tap a shape or press space",
+            EngineDemoScene.Load),
+        new(PaletteTestScene.DemoName, "the letter grid on its own with the real word base, played with the mouse",
+            engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Interactive)),
+        new(PaletteTestScene.MidWordDemoName, "the letter grid; a scripted finger swipes most of a long word and holds it",
+            engine => PaletteTestScene.Configure(engine, PaletteDemoScript.MidWord)),
+        new(PaletteTestScene.RefusedDemoName, "the letter grid; a scripted finger swipes paths that spell no word",
+            engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Refused)),
+        new(PaletteTestScene.FlightDemoName, "the letter grid; a scripted finger swipes word after word, letters always in flight",
+            engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Flight)),
+        new(RaceDemoScene.RaceDemoName, "a race on a real level, the grid played by a scripted finger, up to the finish screen",
+            engine => RaceDemoScene.Load(engine, podium: false)),
+        new(RaceDemoScene.PodiumDemoName, "the race demo run fast until every racer is in, then the finish screen",
+            engine => RaceDemoScene.Load(engine, podium: true)),
+        new(SettingsDemoScene.SettingsDemoName, "the settings window over the menu backdrop",
+            engine => SettingsDemoScene.Load(engine, SettingsDemoScene.SettingsDemoName)),
+        new(SettingsDemoScene.RenameDemoName, "the name entry, a new name being typed",
+            engine => SettingsDemoScene.Load(engine, SettingsDemoScene.RenameDemoName)),
+        new(SettingsDemoScene.OfflineDemoName, "a player back after five hours, greeted with the offline reward",
+            engine => SettingsDemoScene.Load(engine, SettingsDemoScene.OfflineDemoName)),
+        new(ShellDemoScenes.ExampleDemoName, "the window queue: keys 1, 2 and 3 queue windows that show one after another",
+            ShellDemoScenes.LoadExample),
+        new(ShellDemoScenes.LoadingDemoName, "the main scene with levels that never finish loading, so the loading screen stays up",
+            ShellDemoScenes.LoadLoadingScreen),
+    ];
+
+    /// <summary>The demo called exactly <paramref name="name"/>, or null when there is none.</summary>
+    public static DemoEntry? Find(string name)
+    {
+        foreach (var entry in All)
+        {
+            if (string.Equals(entry.Name, name, StringComparison.Ordinal)) return entry;
+        }
+        return null;
+    }
+}
