@@ -4,9 +4,9 @@ using LetterLeap.Autoplay;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Bench;
 

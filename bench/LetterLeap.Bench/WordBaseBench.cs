@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Bench;

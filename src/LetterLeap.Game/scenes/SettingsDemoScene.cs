@@ -26,7 +26,6 @@ public static class SettingsDemoScene
         if (Array.IndexOf(Names, demo) < 0) return false;
         var services = engine.Services;
         if (services.Get<IOnScreenKeyboard>() == null) services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
-        if (services.Get<IUrlOpener>() == null) services.Register<IUrlOpener>(new RecordingUrlOpener(services.Log));
         if (demo == "offline")
         {
             // A player last seen five hours ago.

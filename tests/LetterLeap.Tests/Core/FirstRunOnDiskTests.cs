@@ -1,8 +1,8 @@
 using System.Text.Json;
 using LetterLeap.Game.Scenes;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Services;
 using Microsoft.Data.Sqlite;
 

@@ -1,8 +1,8 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.RaceFlow;

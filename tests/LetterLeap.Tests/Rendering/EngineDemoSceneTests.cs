@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterLeap.Game.Scenes;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Rendering;

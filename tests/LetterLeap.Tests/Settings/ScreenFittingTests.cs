@@ -1,6 +1,6 @@
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Settings;
@@ -49,6 +49,7 @@ public sealed class ScreenFittingTests
     public void A_fitting_without_its_scaler_reports_once()
     {
         var host = new HeadlessHost();
+        host.ExpectError("Component 'CanvasScaler' is null");
         var root = UiBuilder.CreateCanvas();
         root.AddComponent(new AdaptiveAspectRatio());
         host.Engine.Instantiate(root);
@@ -57,6 +58,7 @@ public sealed class ScreenFittingTests
         host.Step();
 
         Assert.Equal(1, host.Log.Entries.Count(e => e.Message == "Component 'CanvasScaler' is null"));
+        host.AssertNoErrors();
     }
 
     [Theory]

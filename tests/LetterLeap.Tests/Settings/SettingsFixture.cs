@@ -2,9 +2,9 @@ using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Settings;

@@ -1,8 +1,8 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterLeap.Platform.Core;
 using CoreEngine = LetterLeap.Platform.Core.Engine;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.UI;

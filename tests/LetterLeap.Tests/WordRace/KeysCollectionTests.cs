@@ -1,6 +1,6 @@
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.WordRace;

@@ -2,9 +2,9 @@ using System.Numerics;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.WordRace;

@@ -1,7 +1,7 @@
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.WordRace;

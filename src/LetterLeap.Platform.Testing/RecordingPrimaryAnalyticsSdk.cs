@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Sdk;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>A primary analytics service that remembers its calls (headless runs and tests).</summary>
 public sealed class RecordingPrimaryAnalyticsSdk : IPrimaryAnalyticsSdk

@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Sdk;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>A secondary analytics service that remembers its events (headless runs and tests).</summary>
 public sealed class RecordingSecondaryAnalyticsSdk : ISecondaryAnalyticsSdk

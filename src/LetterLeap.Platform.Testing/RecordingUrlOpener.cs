@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>A URL opener for tests and headless runs: applies the same rule as the real one and remembers what it would have opened.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>Haptics that remember what was played, for tests and headless runs to check.</summary>
 public sealed class RecordingHaptics : IHaptics
