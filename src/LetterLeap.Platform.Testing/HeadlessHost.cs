@@ -107,10 +107,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Declares an error line this test provokes on purpose, by its exact text. One declaration allows the line
-    /// exactly <paramref name="times"/> times, and only once declared: an earlier line, or one more than declared,
-    /// fails the step as any undeclared error does, and one that never comes fails <see cref="AssertNoErrors"/>
-    /// and <see cref="Dispose"/>. Declaring the same text again adds to its count.
+    /// Declares an error line this test provokes on purpose, by its exact, whole text. It must be declared before it
+    /// is logged and is allowed exactly <paramref name="times"/> times: a line logged before its declaration or more
+    /// often than declared fails the step like any undeclared error, and one logged fewer times fails
+    /// <see cref="AssertNoErrors"/> and <see cref="Dispose"/>. Declaring the same text again adds to its count.
     /// </summary>
     public void ExpectError(string message, int times = 1)
     {

@@ -2,7 +2,7 @@ using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Platform.Testing;
 
-/// <summary>Haptics that remember what was played, for tests and headless runs to check.</summary>
+/// <summary>Haptics that remember what was played, for tests to check.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticKind> played = new();

@@ -2,7 +2,7 @@ using LetterLeap.Platform.Sdk;
 
 namespace LetterLeap.Platform.Testing;
 
-/// <summary>A primary analytics service that remembers its calls (headless runs and tests).</summary>
+/// <summary>A primary analytics service that remembers its calls, for tests.</summary>
 public sealed class RecordingPrimaryAnalyticsSdk : IPrimaryAnalyticsSdk
 {
     private readonly List<string> designEvents = new();

@@ -2,7 +2,7 @@ using LetterLeap.Platform.Sdk;
 
 namespace LetterLeap.Platform.Testing;
 
-/// <summary>A secondary analytics service that remembers its events (headless runs and tests).</summary>
+/// <summary>A secondary analytics service that remembers its events, for tests.</summary>
 public sealed class RecordingSecondaryAnalyticsSdk : ISecondaryAnalyticsSdk
 {
     private readonly List<ReportedAnalyticsEvent> events = new();

@@ -2,7 +2,7 @@ using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Platform.Testing;
 
-/// <summary>A URL opener for tests and headless runs: applies the same rule as the real one and remembers what it would have opened.</summary>
+/// <summary>A URL opener for tests: applies the same rule as the real one and remembers what it would have opened.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     private readonly List<string> openedUrls = new();
