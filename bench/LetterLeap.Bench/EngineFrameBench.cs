@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Bench;
 

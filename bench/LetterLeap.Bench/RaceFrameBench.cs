@@ -5,9 +5,9 @@ using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Bench;
 

@@ -10,6 +10,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using Raylib_cs;
 
 namespace LetterLeap.Bench;
@@ -41,7 +42,7 @@ internal static unsafe class RaceRenderedBench
         BenchProfiles.ReturningPlayer(settings, 6);
         var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
-        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets, Haptics = new SilentHaptics() });
+        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Clock = new FakeClock(), Assets = assets, Haptics = new SilentHaptics() });
         engine.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(engine, GameMode.WordRace);
         TimedInput? robot = null;

@@ -11,6 +11,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using Raylib_cs;
 
 namespace LetterLeap.Bench;
@@ -28,7 +29,14 @@ internal static unsafe class RenderedFrameBench
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
-        var engine = new Engine(new ServiceSet { Log = log });
+        var engine = new Engine(new ServiceSet
+        {
+            Settings = new MemoryStoredSettings(),
+            Log = log,
+            Random = new SeededRandom(1),
+            Clock = new FakeClock(),
+            Haptics = new SilentHaptics(),
+        });
         var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assetSource = assets != null ? new FileAssetSource(assets) : null;
         engine.Services.Assets = assetSource;

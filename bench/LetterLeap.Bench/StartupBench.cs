@@ -6,6 +6,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Bench;
@@ -31,7 +32,7 @@ internal static class StartupBench
         settings.SetInt("SetGreetingDelay", 1); // a returning player: the shorter logo
         var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
-        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Assets = assets });
+        var engine = new Engine(new ServiceSet { Log = log, Settings = settings, Random = new SeededRandom(3), Clock = new FakeClock(), Haptics = new SilentHaptics(), Assets = assets });
         engine.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(engine, GameMode.WordRace);
         var configured = SinceStart();

@@ -40,7 +40,6 @@ public static class SettingsDemoScene
         if (Array.IndexOf(Names, demo) < 0) throw new ArgumentOutOfRangeException(nameof(demo), demo, "not a settings demo");
         var services = engine.Services;
         if (services.Get<IOnScreenKeyboard>() == null) services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
-        if (services.Get<IUrlOpener>() == null) services.Register<IUrlOpener>(new RecordingUrlOpener(services.Log));
         if (demo == OfflineDemoName)
         {
             // A player last seen five hours ago.

@@ -7,6 +7,7 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Desktop;
@@ -37,12 +38,12 @@ internal static class GameRunner
         var engine = new Engine(services);
         // The rename panel types from the physical keyboard; links open in the desktop's browser, never in headless runs.
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
-        engine.Services.Register<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new Services.SystemUrlOpener(log));
+        engine.Services.Register<IUrlOpener>(options.Headless ? new Services.HeadlessUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
         return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
     }
 
-    /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory.</summary>
+    /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory, links never opened.</summary>
     private static int RunDemo(CommandLineOptions options, ILog log)
     {
         var demo = DemoCatalogue.Find(options.Demo!);
@@ -53,6 +54,7 @@ internal static class GameRunner
         }
         var services = new ServiceSet
         {
+            Settings = new MemoryStoredSettings(),
             Log = log,
             Random = new SeededRandom(options.Seed),
             Clock = new SystemClock(),
@@ -62,6 +64,7 @@ internal static class GameRunner
         if (assets != null) services.Assets = new FileAssetSource(assets);
         else log.Warning("Assets folder not found beside the program");
         var engine = new Engine(services);
+        engine.Services.Register<IUrlOpener>(new Services.HeadlessUrlOpener(log));
         demo.Load(engine);
         return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
     }
@@ -83,10 +86,7 @@ internal static class GameRunner
         AutoPlayer? autoplayer = null;
         if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options));
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            engine.Frame(frameTime);
-        }
+        HeadlessLoop.Run(engine, frames, frameTime);
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
         if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");

@@ -32,9 +32,10 @@ public sealed class Engine
     private readonly List<IInputStage> inputStages = new(2);
     private bool listsNeedCompaction;
 
-    public Engine(ServiceSet? services = null)
+    public Engine(ServiceSet services)
     {
-        Services = services ?? new ServiceSet();
+        ArgumentNullException.ThrowIfNull(services);
+        Services = services;
         Time = new Time();
         Input = new InputState();
         Screen = new Screen();

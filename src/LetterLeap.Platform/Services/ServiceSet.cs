@@ -1,13 +1,16 @@
 namespace LetterLeap.Platform.Services;
 
-/// <summary>The platform services a game reaches. Hosts fill it with real or test implementations.</summary>
+/// <summary>
+/// The platform services a game reaches. The host supplies every one of them, so a real run can never end up
+/// on a stand-in it did not choose; only sound starts silent until a host opens a device.
+/// </summary>
 public sealed class ServiceSet
 {
-    public IStoredSettings Settings { get; set; } = new MemoryStoredSettings();
-    public ILog Log { get; set; } = new MemoryLog();
-    public IRandom Random { get; set; } = new SeededRandom(1);
-    public IClock Clock { get; set; } = new FakeClock();
-    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public required IStoredSettings Settings { get; set; }
+    public required ILog Log { get; set; }
+    public required IRandom Random { get; set; }
+    public required IClock Clock { get; set; }
+    public required IHaptics Haptics { get; set; }
     public IAudio Audio { get; set; } = new SilentAudio();
     public IAssetSource? Assets { get; set; }
 

@@ -6,6 +6,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Services;
 using Microsoft.Data.Sqlite;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LetterLeap.Game.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Core;
 
@@ -179,6 +179,7 @@ public sealed class GlobalVariablesTests : IDisposable
         GlobalVariables.CurrencyAdd(10, TypeCurrency.soft1, false);
         settings.Writes.Clear();
         var curType = (TypeCurrency)kind;
+        host.ExpectError($"GlobalVariables-{operation}-TypeCurrency is not standart");
 
         var result = operation switch
         {
@@ -193,6 +194,7 @@ public sealed class GlobalVariablesTests : IDisposable
         Assert.Equal(expectedResult, result);
         Assert.Equal([10, 0, 0, 0, 0, 0, 0, 0], Balances());
         Assert.Empty(settings.Writes);
+        host.AssertNoErrors();
     }
 
     private static string Run(Action action)
@@ -211,14 +213,16 @@ public sealed class GlobalVariablesTests : IDisposable
         var settings = new RecordingSettings();
         var host = Launch(settings);
         settings.Writes.Clear();
+        var valid = kind is >= 0 and <= 7;
+        if (!valid) host.ExpectError($"GlobalVariables-{(add ? "CurrencyAdd" : "CurrencySubstract")}-TypeCurrency is not standart");
 
         if (add) GlobalVariables.CurrencyAdd(4, (TypeCurrency)kind, true);
         else GlobalVariables.CurrencySubstract(4, (TypeCurrency)kind, true);
 
-        var valid = kind is >= 0 and <= 7;
         Assert.Equal(CurrencyKeys, settings.WrittenKeys());
         Assert.Equal(valid ? 0 : 1, host.Log.Count(LogLevel.Error));
         Assert.Equal(valid ? (add ? 4 : -4) : 0, settings.GetInt("HardCurrency5"));
+        host.AssertNoErrors();
     }
 
     [Theory]
@@ -340,9 +344,11 @@ public sealed class GlobalVariablesTests : IDisposable
     public void Star_slot_outside_the_array_is_logged_and_ignored(int slot)
     {
         var host = Launch(new MemoryStoredSettings());
+        host.ExpectError($"GlobalVariables-SetLevelStars-Level slot {slot} is outside 0 to 999");
         GlobalVariables.SetLevelStars(slot, 3);
         Assert.All(GlobalVariables.levelsStars, s => Assert.Equal(0, s));
         Assert.True(host.Log.Contains($"GlobalVariables-SetLevelStars-Level slot {slot} is outside 0 to 999", LogLevel.Error));
+        host.AssertNoErrors();
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Core;

@@ -1,5 +1,5 @@
 using LetterLeap.Demos;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.Services;
 using LetterLeap.Tests.Core;
 

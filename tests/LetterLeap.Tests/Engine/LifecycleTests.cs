@@ -1,5 +1,5 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Engine;
 
@@ -104,6 +104,8 @@ public sealed class LifecycleTests
     {
         var journal = new List<string>();
         var host = new HeadlessHost();
+        // Once per frame: the component is not switched off by its failure.
+        host.ExpectError("Exception in Update of Throwing on 'bad': InvalidOperationException: update failed", times: 2);
         host.Engine.Scenes.Register("s", s =>
         {
             s.CreateObject("bad").AddComponent<Throwing>();
@@ -114,6 +116,7 @@ public sealed class LifecycleTests
         Assert.Contains("good.Update@2", journal);
         Assert.True(host.Log.Contains("Throwing on 'bad'"));
         Assert.True(host.Log.Contains("update failed"));
+        host.AssertNoErrors();
     }
 
     private sealed class Throwing : Component

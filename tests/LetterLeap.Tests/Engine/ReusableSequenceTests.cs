@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Engine;
 

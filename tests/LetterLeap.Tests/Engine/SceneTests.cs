@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Engine;
 
@@ -74,12 +74,14 @@ public sealed class SceneTests
     public void Unknown_scene_logs_an_error_naming_it_and_completes_with_nothing_loaded()
     {
         var host = MakeHost();
+        host.ExpectError("SceneManager-LoadSceneAsync-Scene 'nowhere' is not registered");
         var op = host.Engine.Scenes.LoadSceneAsync("nowhere");
         host.Step(2);
         Assert.True(op.IsDone);
         Assert.Null(op.Scene);
         Assert.Empty(host.Engine.Scenes.Loaded);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'nowhere'", StringComparison.Ordinal));
+        host.AssertNoErrors();
     }
 
     [Fact]

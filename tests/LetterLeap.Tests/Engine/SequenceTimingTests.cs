@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sequences;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Engine;
 
@@ -210,6 +210,7 @@ public sealed class SequenceTimingTests
                 yield return Wait.NextFrame;
             }
         }
+        host.ExpectError("Exception in sequence of Host on 'owner': InvalidOperationException: boom");
         var bad = owner.StartSequence(Bad());
         owner.StartSequence(Good());
         host.Step(3);
@@ -217,5 +218,6 @@ public sealed class SequenceTimingTests
         Assert.Equal(4, ticks);
         Assert.True(host.Log.Contains("boom"));
         Assert.True(host.Log.Contains("'owner'"));
+        host.AssertNoErrors();
     }
 }

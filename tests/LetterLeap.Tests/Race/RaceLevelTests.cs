@@ -112,6 +112,8 @@ public class RaceLevelTests
         var rig = RaceRig.Create();
         var counts = new[] { 6, 6, 6, 6 };
         counts[racer] = points;
+        rig.Host.ExpectError($"SendMassivePathPoint-Start-The road of {(Adressat)racer} in level scene '{RaceRig.TestLevel}' has {points} point(s); "
+            + "at least two are needed, so that racer is left out of the race");
         rig.LoadTestLevel(counts);
 
         var error = Assert.Single(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
@@ -127,6 +129,7 @@ public class RaceLevelTests
         Assert.Equal(5, bot.pointStep);
         Assert.Equal(0, bot.GetProgress());
         Assert.Single(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
+        rig.Host.AssertNoErrors();
     }
 
     [Fact]

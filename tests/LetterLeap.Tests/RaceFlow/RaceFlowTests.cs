@@ -3,6 +3,7 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.RaceFlow;

@@ -1,8 +1,8 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Rendering;
 

@@ -6,6 +6,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Rendering;
 

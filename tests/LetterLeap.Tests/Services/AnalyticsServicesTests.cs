@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LetterLeap.Game.Services;
 using LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.Services;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Services;
 

@@ -1,4 +1,5 @@
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using Microsoft.Data.Sqlite;
 
 namespace LetterLeap.Tests.Services;

@@ -1,4 +1,5 @@
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Settings;
 

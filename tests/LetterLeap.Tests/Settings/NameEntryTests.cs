@@ -3,10 +3,10 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 
@@ -160,6 +160,10 @@ public sealed class NameEntryTests : IDisposable
         var barObj = finishObj.CreateChild("Row1");
         var bar = barObj.AddComponent(new PlayersBar { nameField = barObj.AddComponent(new TextLabel()), rewardField = barObj.AddComponent(new TextLabel()) });
         var finish = finishObj.AddComponent(new FinishUI { playerBar1 = bar });
+        // Only the name parts of the racer and the finish screen are built: no skin models, no next button, no camera.
+        f.Host.ExpectError("Component 'CharacterChanger' is null");
+        f.Host.ExpectError("Component 'Button' is null");
+        f.Host.ExpectError("Component 'CameraSoftMove' is null");
         f.Host.Engine.Instantiate(racerObj);
         f.Host.Engine.Instantiate(finishObj);
         f.Host.Step();
@@ -171,6 +175,7 @@ public sealed class NameEntryTests : IDisposable
         Assert.Equal("OldNameX", tag.Text);
         finish.TakeThePlace(out _, out _, racer.Transform);
         Assert.Equal("OldNameX", bar.nameField!.Text);
+        f.Host.AssertNoErrors();
     }
 
     [Fact]
@@ -180,10 +185,12 @@ public sealed class NameEntryTests : IDisposable
         var entry = host.Engine.Instantiate(new SceneObject("Name")).AddComponent(new WriteMyName());
         host.Step();
 
+        host.ExpectError("WriteMyName-OpenKeyboard-No on-screen keyboard on this platform");
         entry.OpenKeyboard();
         host.Step();
 
         Assert.True(host.Log.Contains("WriteMyName-OpenKeyboard-No on-screen keyboard", LogLevel.Error));
         Assert.Null(entry.claviature);
+        host.AssertNoErrors();
     }
 }

@@ -3,6 +3,7 @@ using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Settings;
@@ -51,6 +52,7 @@ public sealed class ScreenFittingTests
     public void A_fitting_without_its_scaler_reports_once()
     {
         var host = new HeadlessHost();
+        host.ExpectError("Component 'CanvasScaler' is null");
         var root = UiBuilder.CreateCanvas();
         root.AddComponent(new AdaptiveAspectRatio());
         host.Engine.Instantiate(root);
@@ -59,6 +61,7 @@ public sealed class ScreenFittingTests
         host.Step();
 
         Assert.Equal(1, host.Log.Entries.Count(e => e.Message == "Component 'CanvasScaler' is null"));
+        host.AssertNoErrors();
     }
 
     [Theory]

@@ -133,16 +133,22 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public void A_missing_switch_button_is_reported_and_the_other_switches_still_work()
     {
-        var f = new SettingsFixture(prepare: fx => fx.Window.musicButton = null);
+        var f = new SettingsFixture(prepare: fx =>
+        {
+            fx.Host.ExpectError("SettingsWindow_Original-Start-musicButton is null");
+            fx.Window.musicButton = null;
+        });
 
         Assert.True(f.Host.Log.Contains("SettingsWindow_Original-Start-musicButton is null", LogLevel.Error));
         f.OpenWithGear();
+        f.Host.ExpectError("SettingsWindow_Original-PressMusicButton-musicButton is null");
         f.Window.PressMusicButton();
         f.Tap(f.Window.soundButton!);
 
         Assert.False(SettingsGame.isMusic);
         Assert.Equal(0, f.Host.Services.Settings.GetInt("isMusic"));
         Assert.False(SettingsGame.isSound);
+        f.Host.AssertNoErrors();
     }
 
     [Fact]
@@ -212,11 +218,13 @@ public sealed class SettingsWindowTests : IDisposable
     public void A_settings_button_without_the_window_logs_and_opens_nothing()
     {
         var f = new SettingsFixture(prepare: fx => fx.SettingsButton.windowSetting = fx.NameTag.SceneObject);
+        f.Host.ExpectError("Component 'SettingWindows' is null");
 
         f.Tap(f.SettingsButton.buttonSetting!);
 
         Assert.True(f.Host.Log.Contains("Component 'SettingWindows' is null", LogLevel.Error));
         Assert.False(f.Animator.showWindow);
+        f.Host.AssertNoErrors();
     }
 
     [Fact]

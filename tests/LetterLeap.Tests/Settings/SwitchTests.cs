@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Settings;

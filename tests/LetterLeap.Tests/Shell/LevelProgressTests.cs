@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 

@@ -1,7 +1,7 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Shell;

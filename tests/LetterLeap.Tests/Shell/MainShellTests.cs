@@ -4,6 +4,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 

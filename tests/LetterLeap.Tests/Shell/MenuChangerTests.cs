@@ -1,6 +1,6 @@
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Testing;
 
 namespace LetterLeap.Tests.Shell;
 

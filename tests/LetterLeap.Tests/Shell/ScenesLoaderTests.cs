@@ -144,6 +144,8 @@ public sealed class ScenesLoaderTests : IDisposable
     public void An_empty_fixed_list_logs_an_error_and_loads_nothing()
     {
         var f = new LoaderFixture(basic: []);
+        f.Host.ExpectError("ScenesLoader-LoadCurrentScene-basicSceneName is empty");
+        f.Host.ExpectError("ScenesLoader-LoadNextScene-basicSceneName is empty");
 
         f.Loader.LoadCurrentScene();
         f.Loader.LoadNextScene();
@@ -154,6 +156,7 @@ public sealed class ScenesLoaderTests : IDisposable
         Assert.Equal(0f, f.Screen.windowsAnimator.canvasGroup!.Alpha);
         Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "ScenesLoader-LoadCurrentScene-basicSceneName is empty");
         Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "ScenesLoader-LoadNextScene-basicSceneName is empty");
+        f.Host.AssertNoErrors();
     }
 
     [Theory]

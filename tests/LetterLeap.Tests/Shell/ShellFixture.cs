@@ -1,8 +1,8 @@
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Shell;

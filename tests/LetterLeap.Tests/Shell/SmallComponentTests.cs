@@ -6,6 +6,7 @@ using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.Shell;
@@ -145,7 +146,7 @@ public sealed class SmallComponentTests
     [Fact]
     public void In_the_example_scene_keys_queue_the_window_with_their_digit_and_its_button_closes_it()
     {
-        var host = new Platform.Hosting.HeadlessHost(frameTime: 1f / 64f);
+        var host = new HeadlessHost(frameTime: 1f / 64f);
         Assert.True(ShellDemoScenes.TryLoadDemo(host.Engine, ShellDemoScenes.ExampleDemoName));
         var windows = new List<WM_ExampleWindows>();
         host.Engine.Scenes.FindComponents(windows);

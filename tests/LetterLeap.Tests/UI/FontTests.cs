@@ -1,5 +1,5 @@
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.UI;
@@ -90,6 +90,7 @@ public class FontTests
     {
         var host = new HeadlessHost();
         host.Services.Assets = new FileAssetSource(Path.GetTempPath());
+        host.ExpectError($"Font-Load-Font file '{UiContext.DefaultFontAssetPath}' not found; text uses fixed-width metrics");
         var canvas = host.Engine.Instantiate(UiBuilder.CreateCanvas());
         var label = UiBuilder.CreateLabel(canvas, "label", "Hi", 100f, default, new(400f, 200f), UiAlignment.TopLeft);
 
@@ -97,5 +98,6 @@ public class FontTests
         Assert.Equal(60f, label.Characters[0].Rect.Width, 3);
         Assert.True(host.Log.Contains(UiContext.DefaultFontAssetPath, LogLevel.Error));
         Assert.Equal(1, host.Log.Count(LogLevel.Error));
+        host.AssertNoErrors();
     }
 }

@@ -200,10 +200,12 @@ public class PointerDispatchTests
         trigger.AddListener(EventTriggerType.PointerClick, _ => throw new InvalidOperationException("boom"));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
+        scene.Host.ExpectError("Exception in UI pointer event of EventTrigger on 'b': InvalidOperationException: boom");
 
         scene.Tap(UiTestScene.CenterOf(button.RectTransform));
 
         Assert.Equal(1, clicks);
         Assert.True(scene.Host.Log.Contains("boom"));
+        scene.Host.AssertNoErrors();
     }
 }

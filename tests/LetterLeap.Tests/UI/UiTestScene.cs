@@ -3,6 +3,7 @@ using CoreEngine = LetterLeap.Platform.Core.Engine;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Tests.UI;

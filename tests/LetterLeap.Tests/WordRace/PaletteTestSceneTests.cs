@@ -3,8 +3,8 @@ using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.WordRace;

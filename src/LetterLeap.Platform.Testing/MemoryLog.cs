@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>A log that keeps every line in memory so tests can read it; optionally forwards to another log.</summary>
 public sealed class MemoryLog : ILog

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterLeap.Platform.Input;
 
-namespace LetterLeap.Platform.Hosting;
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>Input driven by a script: the state set here is what the next frames read.</summary>
 public sealed class ScriptedInput : IInputSource

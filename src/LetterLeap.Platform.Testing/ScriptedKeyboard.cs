@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>
 /// A keyboard for tests: it shows nothing; the test types into <see cref="Current"/> and closes it.

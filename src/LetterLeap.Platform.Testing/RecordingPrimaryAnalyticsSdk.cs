@@ -1,6 +1,8 @@
-namespace LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Sdk;
 
-/// <summary>A primary analytics service that remembers its calls (headless runs and tests).</summary>
+namespace LetterLeap.Platform.Testing;
+
+/// <summary>A primary analytics service that remembers its calls, for tests.</summary>
 public sealed class RecordingPrimaryAnalyticsSdk : IPrimaryAnalyticsSdk
 {
     private readonly List<string> designEvents = new();

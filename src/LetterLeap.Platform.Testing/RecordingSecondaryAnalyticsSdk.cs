@@ -1,6 +1,8 @@
-namespace LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Sdk;
 
-/// <summary>A secondary analytics service that remembers its events (headless runs and tests).</summary>
+namespace LetterLeap.Platform.Testing;
+
+/// <summary>A secondary analytics service that remembers its events, for tests.</summary>
 public sealed class RecordingSecondaryAnalyticsSdk : ISecondaryAnalyticsSdk
 {
     private readonly List<ReportedAnalyticsEvent> events = new();

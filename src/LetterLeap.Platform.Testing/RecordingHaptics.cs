@@ -1,6 +1,8 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
 
-/// <summary>Haptics that remember what was played, for tests and headless runs to check.</summary>
+namespace LetterLeap.Platform.Testing;
+
+/// <summary>Haptics that remember what was played, for tests to check.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticKind> played = new();

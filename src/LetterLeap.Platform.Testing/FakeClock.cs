@@ -1,4 +1,6 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
+
+namespace LetterLeap.Platform.Testing;
 
 /// <summary>A clock that tests move by hand.</summary>
 public sealed class FakeClock : IClock

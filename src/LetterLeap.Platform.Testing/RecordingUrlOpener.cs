@@ -1,6 +1,8 @@
-namespace LetterLeap.Platform.Services;
+using LetterLeap.Platform.Services;
 
-/// <summary>A URL opener for tests and headless runs: applies the same rule as the real one and remembers what it would have opened.</summary>
+namespace LetterLeap.Platform.Testing;
+
+/// <summary>A URL opener for tests: applies the same rule as the real one and remembers what it would have opened.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     private readonly List<string> openedUrls = new();
