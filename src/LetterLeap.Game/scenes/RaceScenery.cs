@@ -3,6 +3,7 @@ using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Services;
 using static LetterLeap.Game.Scenes.RaceCharacterModels;
 
 namespace LetterLeap.Game.Scenes;
@@ -95,7 +96,7 @@ public static class RaceScenery
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(data);
-        var random = new Random(data.Variant);
+        var random = SeededRandom.NewSystemRandom(data.Variant);
         var island = parent.CreateChild("Island" + data.Variant);
         island.Transform.LocalPosition = RaceLevelData.ToVector(data.Position);
         island.Transform.LocalEulerAngles = new Vector3(0f, random.Next(360), 0f);
