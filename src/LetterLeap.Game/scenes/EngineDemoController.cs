@@ -1,7 +1,9 @@
 using System.Numerics;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Physics;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.UI;
 

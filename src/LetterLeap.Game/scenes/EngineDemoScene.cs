@@ -1,6 +1,8 @@
 using System.Numerics;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Physics;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;

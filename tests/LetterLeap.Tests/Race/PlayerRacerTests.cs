@@ -1,8 +1,8 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Scenes;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 
 namespace LetterLeap.Tests.Race;
 

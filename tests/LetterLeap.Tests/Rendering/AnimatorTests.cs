@@ -1,7 +1,7 @@
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Maths;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Tests.Rendering;
