@@ -20,7 +20,7 @@ internal sealed class CommandLineOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
 
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: LetterLeap [options]
 
           --mode wordrace|demolish  game variant (default: wordrace)
@@ -34,7 +34,9 @@ internal sealed class CommandLineOptions
           --demo NAME               open an engine demo scene instead of the game
           --version                 print the version and exit
           --help                    print this help and exit
-        """;
+
+        Exit codes:
+        """ + "\n" + ExitCodes.Table();
 
     public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
     {

@@ -60,7 +60,7 @@ internal static class GameRunner
             && !MenuSceneParts.TryLoadDemo(engine, options.Demo!))
         {
             log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}' (known: {EngineDemoScene.DemoName})");
-            return 2;
+            return ExitCodes.UsageError;
         }
         return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
     }
@@ -89,6 +89,6 @@ internal static class GameRunner
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
         if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");
-        return 0;
+        return ExitCodes.Ok;
     }
 }
