@@ -54,7 +54,7 @@ internal static class WordBaseBench
         for (var i = 0; i < runs.Length; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            var palette = new PalleteControl { wordBase = WordRaceAssets.LoadWordBase(path) };
+            var palette = new PalleteControl { wordBase = WordBase.FromText(File.ReadAllText(path)) };
             palette.ParseWordBase();
             runs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             count = palette.WordBaseCount;
@@ -67,7 +67,7 @@ internal static class WordBaseBench
 
     private static (double MedianNs, double P99Ns) MeasureCheck(string path)
     {
-        var palette = new PalleteControl { wordBase = WordRaceAssets.LoadWordBase(path) };
+        var palette = new PalleteControl { wordBase = WordBase.FromText(File.ReadAllText(path)) };
         palette.ParseWordBase();
         var words = palette.parseWordBase;
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Physics;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.UI;
 

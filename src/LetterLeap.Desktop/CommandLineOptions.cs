@@ -24,7 +24,7 @@ internal sealed class CommandLineOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
 
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: LetterLeap [options]
 
           --mode wordrace|demolish  game variant (default: wordrace)
@@ -38,7 +38,9 @@ internal sealed class CommandLineOptions
           --demo NAME               open a demo scene instead of the game (see below)
           --version                 print the version and exit
           --help                    print this help and exit
-        """;
+
+        Exit codes:
+        """ + "\n" + ExitCodes.Table();
 
     /// <summary>The usage followed by the demos <c>--demo</c> opens.</summary>
     public static string HelpText => Usage + Environment.NewLine + Environment.NewLine + "Demos:" + Environment.NewLine + DemoList();

@@ -50,7 +50,7 @@ internal static class GameRunner
         if (demo == null)
         {
             log.Error($"GameRunner-RunDemo-Unknown demo '{options.Demo}'; the demos are:{Environment.NewLine}{CommandLineOptions.DemoList()}");
-            return 2;
+            return ExitCodes.UsageError;
         }
         var services = new ServiceSet
         {
@@ -90,6 +90,6 @@ internal static class GameRunner
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
         if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");
-        return 0;
+        return ExitCodes.Ok;
     }
 }

@@ -17,12 +17,6 @@ internal sealed class PlayerProfile : IDisposable
 {
     public const string AppFolderName = "letterleap";
 
-    /// <summary>Exit code when the data folder cannot be used.</summary>
-    public const int ExitDataFolderUnusable = 1;
-
-    /// <summary>Exit code when another running copy holds the data folder.</summary>
-    public const int ExitAlreadyRunning = 3;
-
     private readonly InstanceLock instanceLock;
 
     private PlayerProfile(string dataDirectory, string profileDirectory, InstanceLock instanceLock, SqliteStoredSettings settings, LocalEventLog analytics)
@@ -48,7 +42,7 @@ internal sealed class PlayerProfile : IDisposable
     /// </summary>
     public static PlayerProfile? Open(string? dataDirOption, GameMode mode, ILog log, IClock clock, out int exitCode)
     {
-        exitCode = 0;
+        exitCode = ExitCodes.Ok;
         string dataDirectory;
         try
         {
@@ -57,7 +51,7 @@ internal sealed class PlayerProfile : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"Cannot use the data folder: {ex.Message}");
-            exitCode = ExitDataFolderUnusable;
+            exitCode = ExitCodes.DataFolderUnusable;
             return null;
         }
 
@@ -68,7 +62,7 @@ internal sealed class PlayerProfile : IDisposable
             if (held == null)
             {
                 log.Error($"Another LetterLeap is already running with the data folder '{dataDirectory}'; close it first or pick another folder with --data-dir");
-                exitCode = ExitAlreadyRunning;
+                exitCode = ExitCodes.AlreadyRunning;
                 return null;
             }
             var profileDirectory = DataFolder.Ensure(Path.Combine(dataDirectory, ProfileFolder(mode)));
@@ -81,7 +75,7 @@ internal sealed class PlayerProfile : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             log.Error($"Cannot use the data folder '{dataDirectory}': {ex.Message}");
-            exitCode = ExitDataFolderUnusable;
+            exitCode = ExitCodes.DataFolderUnusable;
             return null;
         }
         finally

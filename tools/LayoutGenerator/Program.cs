@@ -92,7 +92,7 @@ internal static class Program
             output ??= Path.Combine(folder, WordRaceAssets.CharMassiveTablesFileName);
         }
 
-        WordTrie words = WordTrie.FromWordBase(WordRaceAssets.LoadWordBase(wordBasePath));
+        WordTrie words = WordTrie.FromWordBase(WordBase.FromText(File.ReadAllText(wordBasePath)));
         WordTrie blocked = WordTrie.FromText(File.ReadAllText(blocklistPath));
         Console.WriteLine(Invariant($"word base: {words.WordCount} words, {words.NodeCount} trie nodes; blocklist: {blocked.WordCount} words"));
 

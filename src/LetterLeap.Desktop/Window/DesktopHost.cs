@@ -16,14 +16,10 @@ namespace LetterLeap.Desktop.Window;
 /// game uses the key); the window's close button does.
 /// <para>Each frame's draw step (<see cref="Render"/>) runs the 3D pass, then the UI pass, between raylib's begin and
 /// end of drawing. With a screenshot file the last frame is read back before it is shown and written as a PNG at the
-/// end. Exit codes: 0 done, 3 no window could be opened, 4 the screenshot could not be written.</para>
+/// end. Exit codes: <see cref="ExitCodes.Ok"/>, <see cref="ExitCodes.NoWindow"/>, <see cref="ExitCodes.ScreenshotFailed"/>.</para>
 /// </summary>
 public sealed class DesktopHost : IFrameRenderer, IDisposable
 {
-    public const int ExitOk = 0;
-    public const int ExitNoWindow = 3;
-    public const int ExitScreenshotFailed = 4;
-
     /// <summary>Portrait width over height of the phone the game was made for.</summary>
     public const float PortraitAspect = 9f / 19.5f;
 
@@ -82,7 +78,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (!host.TryOpen(out var error))
         {
             log.Error($"DesktopHost-Open-{error}");
-            return ExitNoWindow;
+            return ExitCodes.NoWindow;
         }
         return host.Run();
     }
@@ -164,7 +160,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         }
         engine.Shutdown();
         log.Info($"Ran {FramesRun} frames in a window in {clock.Elapsed.TotalSeconds:0.00} s");
-        return settings.Screenshot == null || frames == null ? ExitOk : WriteScreenshot(settings.Screenshot);
+        return settings.Screenshot == null || frames == null ? ExitCodes.Ok : WriteScreenshot(settings.Screenshot);
     }
 
     /// <summary>
@@ -298,7 +294,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (!hasCapture)
         {
             log.Error($"DesktopHost-Screenshot-No frame was drawn, so '{file}' was not written");
-            return ExitScreenshotFailed;
+            return ExitCodes.ScreenshotFailed;
         }
         try
         {
@@ -309,15 +305,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             if (!Raylib.ExportImage(captured, path))
             {
                 log.Error($"DesktopHost-Screenshot-Could not write '{path}'");
-                return ExitScreenshotFailed;
+                return ExitCodes.ScreenshotFailed;
             }
             log.Info($"Screenshot written to {path}");
-            return ExitOk;
+            return ExitCodes.Ok;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"DesktopHost-Screenshot-Could not write '{file}': {ex.Message}");
-            return ExitScreenshotFailed;
+            return ExitCodes.ScreenshotFailed;
         }
     }
 

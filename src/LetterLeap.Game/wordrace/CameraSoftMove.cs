@@ -1,7 +1,7 @@
 using System.Numerics;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Sequences;
 
 namespace LetterLeap.Game.WordRace;

@@ -1,5 +1,5 @@
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 
 namespace LetterLeap.Game.WordRace;
 

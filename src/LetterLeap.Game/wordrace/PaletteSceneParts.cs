@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;

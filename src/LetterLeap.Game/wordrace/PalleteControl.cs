@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using LetterLeap.Game.Audio;
 using LetterLeap.Game.Services;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Sequences;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;

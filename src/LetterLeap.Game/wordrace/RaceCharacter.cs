@@ -1,4 +1,5 @@
 using LetterLeap.Game.Audio;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Services;
 using static LetterLeap.Game.WordRace.RaceCharacterModels;
 
 namespace LetterLeap.Game.WordRace;
@@ -95,7 +97,7 @@ public static class RaceScenery
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(data);
-        var random = new Random(data.Variant);
+        var random = SeededRandom.NewSystemRandom(data.Variant);
         var island = parent.CreateChild("Island" + data.Variant);
         island.Transform.LocalPosition = RaceLevelData.ToVector(data.Position);
         island.Transform.LocalEulerAngles = new Vector3(0f, random.Next(360), 0f);

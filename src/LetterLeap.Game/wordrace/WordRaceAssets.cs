@@ -1,8 +1,10 @@
+using LetterLeap.Platform.Services;
+
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>
-/// Reads the word-race data assets from files. Where the files live is the caller's decision;
-/// these helpers only read the given full path.
+/// Reads the word-race data assets from an asset source. Which source (folder, package) is the caller's decision;
+/// a missing asset throws, as these are shipped with the game.
 /// </summary>
 public static class WordRaceAssets
 {
@@ -13,9 +15,12 @@ public static class WordRaceAssets
     public const string CharMassiveTablesFileName = "charmassivetables.json";
     public const string FakeNamesFileName = "fakenames.txt";
 
-    public static WordBase LoadWordBase(string path) => WordBase.FromText(File.ReadAllText(path));
+    public static WordBase LoadWordBase(IAssetSource assets) => WordBase.FromText(ReadText(assets, WordBaseFileName));
 
-    public static CharMassiveTables LoadCharMassiveTables(string path) => CharMassiveTables.FromJson(File.ReadAllText(path));
+    public static CharMassiveTables LoadCharMassiveTables(IAssetSource assets) => CharMassiveTables.FromJson(ReadText(assets, CharMassiveTablesFileName));
 
-    public static FakeNames LoadFakeNames(string path) => FakeNames.FromText(File.ReadAllText(path));
+    public static FakeNames LoadFakeNames(IAssetSource assets) => FakeNames.FromText(ReadText(assets, FakeNamesFileName));
+
+    private static string ReadText(IAssetSource assets, string fileName) =>
+        assets.TryReadText(FolderName + "/" + fileName, out var text) ? text : throw new FileNotFoundException("Word-race asset not found", FolderName + "/" + fileName);
 }

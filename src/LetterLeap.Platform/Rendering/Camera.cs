@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Physics;
 
 namespace LetterLeap.Platform.Rendering;
 

@@ -1,3 +1,4 @@
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 

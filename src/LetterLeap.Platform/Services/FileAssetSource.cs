@@ -4,15 +4,21 @@ namespace LetterLeap.Platform.Services;
 public sealed class FileAssetSource : IAssetSource
 {
     private readonly string root;
+    // With the separator, so a sibling folder whose name merely starts like the root ("assets-old") is outside.
+    private readonly string rootPrefix;
 
-    public FileAssetSource(string root) => this.root = Path.GetFullPath(root);
+    public FileAssetSource(string root)
+    {
+        this.root = Path.GetFullPath(root);
+        rootPrefix = Path.EndsInDirectorySeparator(this.root) ? this.root : this.root + Path.DirectorySeparatorChar;
+    }
 
     public string Root => root;
 
     public string GetPath(string relativePath)
     {
         var full = Path.GetFullPath(Path.Combine(root, relativePath));
-        if (!full.StartsWith(root, StringComparison.Ordinal)) throw new ArgumentException($"Asset path leaves the asset folder: {relativePath}", nameof(relativePath));
+        if (full != root && !full.StartsWith(rootPrefix, StringComparison.Ordinal)) throw new ArgumentException($"Asset path leaves the asset folder: {relativePath}", nameof(relativePath));
         return full;
     }
 

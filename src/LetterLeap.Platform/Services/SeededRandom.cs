@@ -5,7 +5,15 @@ public sealed class SeededRandom : IRandom
 {
     private readonly Random random;
 
-    public SeededRandom(int seed) => random = new Random(seed);
+    public SeededRandom(int seed) => random = NewSystemRandom(seed);
+
+    /// <summary>
+    /// A <see cref="Random"/> on a fixed seed, for code that draws its own sequence (Next, NextDouble) and must
+    /// give the same result every run. The only place a <see cref="Random"/> is made, so none is ever unseeded.
+    /// </summary>
+#pragma warning disable RS0030 // The seeded constructor is deterministic; this is the one sanctioned place to call it.
+    public static Random NewSystemRandom(int seed) => new(seed);
+#pragma warning restore RS0030
 
     public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
 

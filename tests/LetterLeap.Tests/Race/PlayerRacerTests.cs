@@ -2,8 +2,8 @@ using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 
 namespace LetterLeap.Tests.Race;
 

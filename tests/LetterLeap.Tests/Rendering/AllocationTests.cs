@@ -1,5 +1,7 @@
 using System.Numerics;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Physics;
 using LetterLeap.Platform.Rendering;
 
 namespace LetterLeap.Tests.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;

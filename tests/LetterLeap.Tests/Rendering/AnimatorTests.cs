@@ -1,6 +1,6 @@
+using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Physics;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 

@@ -24,8 +24,8 @@ internal sealed class PaletteRig
     public const float CountdownSeconds = 4f;
 
     private static readonly Lazy<string> AssetsRoot = new(() => FileAssetSource.Locate(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("assets folder not found"));
-    private static readonly Lazy<WordBase> RealWordBase = new(() => WordRaceAssets.LoadWordBase(Path.Combine(AssetsRoot.Value, WordRaceAssets.FolderName, WordRaceAssets.WordBaseFileName)));
-    private static readonly Lazy<CharMassiveTables> RealLayouts = new(() => WordRaceAssets.LoadCharMassiveTables(Path.Combine(AssetsRoot.Value, WordRaceAssets.FolderName, WordRaceAssets.CharMassiveTablesFileName)));
+    private static readonly Lazy<WordBase> RealWordBase = new(() => WordRaceAssets.LoadWordBase(new FileAssetSource(AssetsRoot.Value)));
+    private static readonly Lazy<CharMassiveTables> RealLayouts = new(() => WordRaceAssets.LoadCharMassiveTables(new FileAssetSource(AssetsRoot.Value)));
 
     public PaletteRig(WordBase? wordBase = null, CharMassiveTables? layouts = null, bool tutorialDone = true, int seed = 1)
     {

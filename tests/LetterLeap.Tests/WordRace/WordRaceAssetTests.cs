@@ -1,4 +1,6 @@
 using LetterLeap.Game.WordRace;
+using LetterLeap.Platform.Services;
+using LetterLeap.Tests.Services;
 
 namespace LetterLeap.Tests.WordRace;
 
@@ -9,7 +11,8 @@ public class WordRaceAssetTests
     private const int MinWordsPerLayout = 150;
 
     private static readonly string Folder = FindAssetsFolder();
-    private static readonly Lazy<WordTrie> Words = new(() => WordTrie.FromWordBase(WordRaceAssets.LoadWordBase(PathOf(WordRaceAssets.WordBaseFileName))));
+    private static readonly FileAssetSource Assets = new(Path.GetDirectoryName(Folder)!);
+    private static readonly Lazy<WordTrie> Words = new(() => WordTrie.FromWordBase(WordRaceAssets.LoadWordBase(Assets)));
 
     private static string PathOf(string fileName) => Path.Combine(Folder, fileName);
 
@@ -59,13 +62,13 @@ public class WordRaceAssetTests
         }
 
         // The game's own parse (drop the last character of every piece) must give the same words.
-        Assert.Equal(lines, WordRaceAssets.LoadWordBase(PathOf(WordRaceAssets.WordBaseFileName)).ParseWords());
+        Assert.Equal(lines, WordRaceAssets.LoadWordBase(Assets).ParseWords());
     }
 
     [Fact]
     public void Play_layouts_are_rich_valid_and_distinct()
     {
-        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(PathOf(WordRaceAssets.CharMassiveTablesFileName));
+        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(Assets);
         var solver = new GridSolver(Words.Value);
 
         Assert.Equal(PlayLayouts, tables.easyMassiveVariants.Length);
@@ -85,7 +88,7 @@ public class WordRaceAssetTests
     [Fact]
     public void Tutorial_layout_holds_word()
     {
-        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(PathOf(WordRaceAssets.CharMassiveTablesFileName));
+        CharMassiveTables tables = WordRaceAssets.LoadCharMassiveTables(Assets);
         string tutorial = Assert.Single(tables.mediumMassiveVariants);
         string[] cells = tutorial.Split(':');
         Assert.Equal(GridSolver.CellCount, cells.Length);
@@ -103,5 +106,16 @@ public class WordRaceAssetTests
         Assert.True(names.Length >= 150, "only " + names.Length + " names");
         Assert.All(names, n => Assert.True(n.Length is >= 1 and <= 12 && n.All(c => c is >= ' ' and <= '~'), "bad name '" + n + "'"));
         Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Fact]
+    public void A_missing_asset_throws_naming_its_path()
+    {
+        using var empty = new TempFolder();
+        var assets = new FileAssetSource(empty.Path);
+
+        Assert.Equal("wordrace/wordbase.txt", Assert.Throws<FileNotFoundException>(() => WordRaceAssets.LoadWordBase(assets)).FileName);
+        Assert.Equal("wordrace/charmassivetables.json", Assert.Throws<FileNotFoundException>(() => WordRaceAssets.LoadCharMassiveTables(assets)).FileName);
+        Assert.Equal("wordrace/fakenames.txt", Assert.Throws<FileNotFoundException>(() => WordRaceAssets.LoadFakeNames(assets)).FileName);
     }
 }

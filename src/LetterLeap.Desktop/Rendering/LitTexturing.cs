@@ -1,4 +1,4 @@
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>Which textures a mesh surface reads; each kind has its own fragment program.</summary>
 internal enum LitTexturing

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>A box in its object's space: <see cref="Center"/> and <see cref="Size"/> before the object's transform.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)

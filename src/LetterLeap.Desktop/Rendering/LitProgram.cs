@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>One compiled variant of the mesh shader and where its uniforms live.</summary>
 internal sealed class LitProgram

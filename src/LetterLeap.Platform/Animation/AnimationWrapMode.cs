@@ -1,4 +1,4 @@
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>What a clip does when its time passes its length.</summary>
 public enum AnimationWrapMode

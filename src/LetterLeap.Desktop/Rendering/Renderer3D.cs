@@ -7,7 +7,7 @@ using LetterLeap.Platform.Services;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: draws what every active camera sees, in ascending camera depth, with the very view and projection

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Core;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>
 /// A shape that ray casts can hit, on its object's layer. It follows its object's transform (position, rotation and

@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>
 /// A clip tied to the objects it animates under one root: curve targets are looked up once (and again when the clip

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Services;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>
 /// A small state machine of clips driven by named triggers. Each state plays one clip; a trigger moves to the state

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>A sphere around <see cref="Center"/> (object space); its world radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

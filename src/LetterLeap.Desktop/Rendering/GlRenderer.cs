@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// Which OpenGL renderer the window's context runs on, read with glGetString once a context is current. Software

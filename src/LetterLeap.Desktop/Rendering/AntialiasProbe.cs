@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// Finds out whether edges actually come out smooth: draws a slanted white edge on black in the corner of the

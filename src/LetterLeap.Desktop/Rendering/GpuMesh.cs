@@ -1,4 +1,4 @@
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>A mesh as uploaded: one or more raylib meshes (16-bit indices hold at most 65535 vertices each).</summary>
 internal sealed class GpuMesh

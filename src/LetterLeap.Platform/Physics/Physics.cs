@@ -1,6 +1,7 @@
 using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Rendering;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>
 /// Ray casts against the colliders of the loaded scenes. A layer mask selects layers by bit (bit n for layer n);

@@ -3,7 +3,7 @@ using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// Keeps engine meshes on the GPU: uploads a mesh the first time it is drawn and again when its version changes,

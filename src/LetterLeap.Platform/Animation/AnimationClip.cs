@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>
 /// A named animation written in code: curves over time on the local position, rotation (Euler degrees) and scale of

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Maths;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>
 /// A component whose colour animation clips may drive (renderers do; UI elements may too). Clips look for the first

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Physics;
 
 /// <summary>A half-line in world space. The direction is always unit length (a zero direction becomes +Z).</summary>
 public readonly struct Ray

@@ -1,6 +1,6 @@
 using LetterLeap.Platform.Services;
 
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>
 /// Plays named clips on its object (the "animation" of a scene object). <see cref="Play()"/> plays the default clip,

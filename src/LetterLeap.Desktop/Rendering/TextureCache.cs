@@ -4,7 +4,7 @@ using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
 
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// Engine textures on the GPU. Textures made in code are uploaded on first use and again when their pixels change;

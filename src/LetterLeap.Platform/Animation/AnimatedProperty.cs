@@ -1,4 +1,4 @@
-namespace LetterLeap.Platform.Rendering;
+namespace LetterLeap.Platform.Animation;
 
 /// <summary>What a curve of an <see cref="AnimationClip"/> drives on its target object.</summary>
 public enum AnimatedProperty

@@ -1,4 +1,4 @@
-namespace LetterLeap.Desktop.Window;
+namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL 330 programs of the 3D pass. Attribute and matrix names are the ones raylib binds and fills
