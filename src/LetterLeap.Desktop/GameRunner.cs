@@ -22,7 +22,6 @@ internal static class GameRunner
         var clock = new SystemClock();
         using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
         if (profile == null) return profileExitCode;
-        profile.BindAnalytics();
         var services = new ServiceSet
         {
             Settings = profile.Settings,
@@ -35,6 +34,7 @@ internal static class GameRunner
         if (assets != null) services.Assets = new FileAssetSource(assets);
         else log.Warning("Assets folder not found beside the program");
 
+        profile.RegisterAnalytics(services);
         var engine = new Engine(services);
         // The rename panel types from the physical keyboard; links open in the desktop's browser, never in headless runs.
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));

@@ -84,11 +84,11 @@ internal sealed class PlayerProfile : IDisposable
         }
     }
 
-    /// <summary>Points the game's analytics services at this profile's event log.</summary>
-    public void BindAnalytics()
+    /// <summary>Registers analytics services that write to this profile's event log.</summary>
+    public void RegisterAnalytics(ServiceSet services)
     {
-        AnalyticsSdks.Primary = new LocalPrimaryAnalyticsSdk(Analytics);
-        AnalyticsSdks.Secondary = new LocalSecondaryAnalyticsSdk(Analytics);
+        services.Register<IPrimaryAnalyticsSdk>(new LocalPrimaryAnalyticsSdk(Analytics));
+        services.Register<ISecondaryAnalyticsSdk>(new LocalSecondaryAnalyticsSdk(Analytics));
     }
 
     public static string ProfileFolder(GameMode mode) => mode == GameMode.Demolish ? "demolish" : "wordrace";
@@ -96,7 +96,6 @@ internal sealed class PlayerProfile : IDisposable
     /// <summary>Commits the stored settings, closes the files and releases the data folder, in that order.</summary>
     public void Dispose()
     {
-        AnalyticsSdks.Reset();
         try
         {
             Settings.Dispose();

@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Services;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 
@@ -19,6 +20,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(engine);
         // The demolition variant brings its own main scene; until it exists both modes open the word race.
         _ = mode;
+        AnalyticsServices.Attach(engine.Services);
         engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
         engine.Scenes.Register(MainSceneName, WordRaceMainScene.Build);
         LevelScenes.Register(engine.Scenes);

@@ -1,4 +1,5 @@
 using LetterLeap.Platform.Sdk;
+using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Game.Services;
 
@@ -9,12 +10,20 @@ namespace LetterLeap.Game.Services;
 /// (A:B → { A: B }, A:B:C → { A: { B: C } }). The payloads reach the services' dashboards, so they must not change.
 /// <para>
 /// The single instance is made at the first read of <see cref="Instance"/>, which is also when the primary service
-/// is initialised; it is never replaced. All calls come from the frame thread.
+/// is initialised; it is never replaced. The analytics services themselves belong to the host: they are registered in
+/// its <see cref="ServiceSet"/>, which the boot attaches here before the first scene loads; calls made while none is
+/// attached go nowhere. All calls come from the frame thread.
 /// </para>
 /// </summary>
 public sealed class AnalyticsServices : IAnalyticsServices
 {
     private static IAnalyticsServices? _analytics;
+
+    private static ServiceSet? attached;
+
+    private static IPrimaryAnalyticsSdk? Primary => attached?.Get<IPrimaryAnalyticsSdk>();
+
+    private static ISecondaryAnalyticsSdk? Secondary => attached?.Get<ISecondaryAnalyticsSdk>();
 
     private AnalyticsServices() { }
 
@@ -25,14 +34,25 @@ public sealed class AnalyticsServices : IAnalyticsServices
             if (_analytics == null)
             {
                 _analytics = new AnalyticsServices();
-                AnalyticsSdks.Primary?.Initialize();
+                Primary?.Initialize();
             }
             return _analytics;
         }
     }
 
-    /// <summary>Forgets the instance so that a test can watch the primary service being initialised.</summary>
-    internal static void ResetForTests() => _analytics = null;
+    /// <summary>Sends every later call to the analytics services registered in <paramref name="services"/>.</summary>
+    public static void Attach(ServiceSet services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        attached = services;
+    }
+
+    /// <summary>Forgets the instance and the services, so that a test can watch the primary service being initialised.</summary>
+    internal static void ResetForTests()
+    {
+        _analytics = null;
+        attached = null;
+    }
 
     public void SendDesignEvent(string eventTitle, string eventValue)
     {
@@ -43,19 +63,19 @@ public sealed class AnalyticsServices : IAnalyticsServices
     }
 
     public void SendSimpleParameterEvent(string eventTitle, string eventParameter, string eventData) =>
-        AnalyticsSdks.Secondary?.ReportEvent(eventTitle ?? string.Empty, new Dictionary<string, object>(StringComparer.Ordinal)
+        Secondary?.ReportEvent(eventTitle ?? string.Empty, new Dictionary<string, object>(StringComparer.Ordinal)
         {
             [eventParameter ?? string.Empty] = eventData ?? string.Empty,
         });
 
     public void SendSimpleParameterEvent(string eventTitle, string eventParameter, int eventData) =>
-        AnalyticsSdks.Secondary?.ReportEvent(eventTitle ?? string.Empty, new Dictionary<string, object>(StringComparer.Ordinal)
+        Secondary?.ReportEvent(eventTitle ?? string.Empty, new Dictionary<string, object>(StringComparer.Ordinal)
         {
             [eventParameter ?? string.Empty] = eventData,
         });
 
     private static void SendToPrimaryAnalytics(string eventTitle, string eventValue) =>
-        AnalyticsSdks.Primary?.NewDesignEvent(eventTitle + ":" + eventValue);
+        Primary?.NewDesignEvent(eventTitle + ":" + eventValue);
 
     private static void SendToSecondaryAnalytics(string eventTitle, string eventValue)
     {
@@ -66,6 +86,6 @@ public sealed class AnalyticsServices : IAnalyticsServices
         {
             parameters = new Dictionary<string, object>(StringComparer.Ordinal) { [parts[i]] = parameters };
         }
-        AnalyticsSdks.Secondary?.ReportEvent(eventTitle ?? string.Empty, parameters);
+        Secondary?.ReportEvent(eventTitle ?? string.Empty, parameters);
     }
 }

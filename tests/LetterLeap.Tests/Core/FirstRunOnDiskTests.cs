@@ -37,10 +37,10 @@ public sealed class FirstRunOnDiskTests : IDisposable
         var clock = new FakeClock();
         var log = new MemoryLog();
         using var events = new LocalEventLog(EventLogPath, clock, log);
-        AnalyticsSdks.Primary = new LocalPrimaryAnalyticsSdk(events);
-        AnalyticsSdks.Secondary = new LocalSecondaryAnalyticsSdk(events);
         using var settings = SqliteStoredSettings.Open(DbPath, log, clock);
         var host = new HeadlessHost(settings: settings);
+        host.Services.Register<IPrimaryAnalyticsSdk>(new LocalPrimaryAnalyticsSdk(events));
+        host.Services.Register<ISecondaryAnalyticsSdk>(new LocalSecondaryAnalyticsSdk(events));
         GameBoot.Configure(host.Engine, GameMode.WordRace);
         var mainAt = -1.0;
         for (var i = 0; i < frames; i++)

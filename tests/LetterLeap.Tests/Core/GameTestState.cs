@@ -9,6 +9,5 @@ internal static class GameTestState
     public static void Reset()
     {
         GameStatics.ResetAll();
-        AnalyticsSdks.Reset();
     }
 }

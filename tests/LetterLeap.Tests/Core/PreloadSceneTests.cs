@@ -29,9 +29,9 @@ public sealed class PreloadSceneTests : IDisposable
         GameTestState.Reset();
         primary = new RecordingPrimaryAnalyticsSdk();
         secondary = new RecordingSecondaryAnalyticsSdk();
-        AnalyticsSdks.Primary = primary;
-        AnalyticsSdks.Secondary = secondary;
         var host = new HeadlessHost(settings: settings);
+        host.Services.Register<IPrimaryAnalyticsSdk>(primary);
+        host.Services.Register<ISecondaryAnalyticsSdk>(secondary);
         GameBoot.Configure(host.Engine, GameMode.WordRace);
         return host;
     }

@@ -22,9 +22,9 @@ internal sealed class RaceFlowFixture
         Settings = new MemoryStoredSettings();
         preset?.Invoke(Settings);
         Secondary = new RecordingSecondaryAnalyticsSdk();
-        AnalyticsSdks.Primary = new RecordingPrimaryAnalyticsSdk();
-        AnalyticsSdks.Secondary = Secondary;
         Host = new HeadlessHost(seed, settings: Settings);
+        Host.Services.Register<IPrimaryAnalyticsSdk>(new RecordingPrimaryAnalyticsSdk());
+        Host.Services.Register<ISecondaryAnalyticsSdk>(Secondary);
         Host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
         GameBoot.Configure(Host.Engine, GameMode.WordRace);
         if (mainScene != null) Host.Engine.Scenes.Register(GameBoot.MainSceneName, mainScene);

@@ -15,8 +15,16 @@ public sealed class AnalyticsServicesTests : IDisposable
     public AnalyticsServicesTests()
     {
         GameTestState.Reset();
-        AnalyticsSdks.Primary = primary;
-        AnalyticsSdks.Secondary = secondary;
+        Attach(primary, secondary);
+    }
+
+    /// <summary>Binds the facade to a host's service set holding these analytics services.</summary>
+    private static void Attach(IPrimaryAnalyticsSdk? primary, ISecondaryAnalyticsSdk? secondary)
+    {
+        var services = new HeadlessHost().Services;
+        if (primary != null) services.Register(primary);
+        if (secondary != null) services.Register(secondary);
+        AnalyticsServices.Attach(services);
     }
 
     public void Dispose() => GameTestState.Reset();
@@ -67,8 +75,7 @@ public sealed class AnalyticsServicesTests : IDisposable
     public void The_first_read_initialises_the_primary_service_once_and_design_events_go_primary_first()
     {
         var journal = new Journal();
-        AnalyticsSdks.Primary = journal;
-        AnalyticsSdks.Secondary = journal;
+        Attach(journal, journal);
 
         var first = AnalyticsServices.Instance;
         Assert.Same(first, AnalyticsServices.Instance);
@@ -95,7 +102,7 @@ public sealed class AnalyticsServicesTests : IDisposable
     [Fact]
     public void Without_services_bound_every_call_is_dropped_quietly()
     {
-        AnalyticsSdks.Reset();
+        Attach(null, null);
         AnalyticsServices.Instance.SendDesignEvent("T", "A:B");
         AnalyticsServices.Instance.SendSimpleParameterEvent("T", "p", 1);
         AnalyticsServices.Instance.SendSimpleParameterEvent("T", "p", "x");

@@ -20,17 +20,16 @@ public sealed class NameEntryTests : IDisposable
     public NameEntryTests()
     {
         GameTestState.Reset();
-        AnalyticsSdks.Secondary = analytics;
     }
 
     public void Dispose() => GameTestState.Reset();
 
-    private static SettingsFixture Launch(string name)
+    private SettingsFixture Launch(string name)
     {
         var settings = new MemoryStoredSettings();
         settings.SetInt("SetGlobalVariablesValue", 1);
         settings.SetString("PlayerName", name);
-        return new SettingsFixture(settings);
+        return new SettingsFixture(settings, analytics: analytics);
     }
 
     /// <summary>Opens the panel with the name button, types through the keyboard device and presses a key.</summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
+using LetterLeap.Game.Services;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
+using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
@@ -20,9 +22,14 @@ internal sealed class SettingsFixture
 {
     public const string SceneName = "SettingsTest";
 
-    public SettingsFixture(IStoredSettings? settings = null, Action<SettingsFixture>? prepare = null)
+    public SettingsFixture(IStoredSettings? settings = null, Action<SettingsFixture>? prepare = null, ISecondaryAnalyticsSdk? analytics = null)
     {
         Host = new HeadlessHost(settings: settings);
+        if (analytics != null)
+        {
+            Host.Services.Register(analytics);
+            AnalyticsServices.Attach(Host.Services);
+        }
         Host.Engine.Screen.SetSize(621, 1344);
         Host.Services.Assets = new FileAssetSource(FileAssetSource.Locate(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("assets"));
         Opener = new RecordingUrlOpener(Host.Log);

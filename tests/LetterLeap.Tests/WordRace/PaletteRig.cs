@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterLeap.Game.Services;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
@@ -33,7 +34,8 @@ internal sealed class PaletteRig
         Host.Services.Assets = new FileAssetSource(AssetsRoot.Value);
         Host.Engine.Screen.SetSize(621, 1344);
         Secondary = new RecordingSecondaryAnalyticsSdk();
-        AnalyticsSdks.Secondary = Secondary;
+        Host.Services.Register<ISecondaryAnalyticsSdk>(Secondary);
+        AnalyticsServices.Attach(Host.Services);
         if (tutorialDone)
         {
             Host.Services.Settings.SetInt(PalleteControl.TutorialKey, 1);
