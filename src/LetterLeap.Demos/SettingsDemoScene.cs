@@ -43,8 +43,8 @@ public static class SettingsDemoScene
         if (demo == OfflineDemoName)
         {
             // A player last seen five hours ago.
-            services.Settings.SetInt("CreateOfflineReward", 1);
-            services.Settings.SetInt("dateTimeOld", (int)OfflineRewardSystem.DateTimeToUnixTimeStamp(services.Clock.Now.AddHours(-5)));
+            services.Settings.SetInt(StoredKeys.CreateOfflineReward, 1);
+            services.Settings.SetInt(StoredKeys.DateTimeOld, (int)OfflineRewardSystem.DateTimeToUnixTimeStamp(services.Clock.Now.AddHours(-5)));
         }
         engine.Scenes.Register(SceneName, scene => Build(scene, demo), loadFrames: 1);
         engine.Scenes.LoadImmediately(SceneName);

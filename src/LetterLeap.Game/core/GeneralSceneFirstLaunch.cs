@@ -7,14 +7,12 @@ namespace LetterLeap.Game.Core;
 /// <summary>Reports the first arrival in the main menu to analytics, once per install.</summary>
 public sealed class GeneralSceneFirstLaunch : Component
 {
-    private const string SentKey = "FirstLaunchMainMenu";
-
     public override void Start()
     {
         var settings = Services.Settings;
-        if (settings.GetInt(SentKey) == 1) return;
+        if (settings.GetInt(StoredKeys.FirstLaunchMainMenu) == 1) return;
         AnalyticsServices.Instance.SendDesignEvent("FirstLaunch", "FirstLaunch:WentToMainMenu");
-        settings.SetInt(SentKey, 1);
-        Services.Log.Info(SentKey);
+        settings.SetInt(StoredKeys.FirstLaunchMainMenu, 1);
+        Services.Log.Info(StoredKeys.FirstLaunchMainMenu);
     }
 }

@@ -20,15 +20,12 @@ public sealed class GlobalVariables : Component
 {
     public const int LevelSlots = 1000;
 
-    private const string SetupMarkerKey = "SetGlobalVariablesValue";
-    private const string LevelStarsKey = "LevelStars";
-    private const string WorldKey = "WorldOfGame";
-    private const string LevelKey = "LevelOfGame";
-    private const string PlayerNameKey = "PlayerName";
-    private const string CurrentSkinKey = "CurrentSkin";
     private static readonly string[] CurrencyKeys =
-        ["SoftCurrency1", "SoftCurrency2", "SoftCurrency3", "HardCurrency1", "HardCurrency2", "HardCurrency3", "HardCurrency4", "HardCurrency5"];
-    private static readonly string[] UpgradeKeys = ["UpdateParameter1", "UpdateParameter2", "UpdateParameter3"];
+    [
+        StoredKeys.SoftCurrency1, StoredKeys.SoftCurrency2, StoredKeys.SoftCurrency3, StoredKeys.HardCurrency1,
+        StoredKeys.HardCurrency2, StoredKeys.HardCurrency3, StoredKeys.HardCurrency4, StoredKeys.HardCurrency5,
+    ];
+    private static readonly string[] UpgradeKeys = [StoredKeys.UpdateParameter1, StoredKeys.UpdateParameter2, StoredKeys.UpdateParameter3];
 
     public static int softCurrency1;
     public static int softCurrency2;
@@ -62,7 +59,7 @@ public sealed class GlobalVariables : Component
     {
         services = Services;
         Engine.Scenes.KeepAlive(SceneObject);
-        if (services.Settings.GetInt(SetupMarkerKey) != 1) InitializeFirstRun(services);
+        if (services.Settings.GetInt(StoredKeys.SetGlobalVariablesValue) != 1) InitializeFirstRun(services);
         SplitData();
     }
 
@@ -82,14 +79,14 @@ public sealed class GlobalVariables : Component
         upgradeParameter1 = settings.GetInt(UpgradeKeys[0]);
         upgradeParameter2 = settings.GetInt(UpgradeKeys[1]);
         upgradeParameter3 = settings.GetInt(UpgradeKeys[2]);
-        worldOfGame = settings.GetInt(WorldKey);
-        levelOfGame = settings.GetInt(LevelKey);
-        playerName = settings.GetString(PlayerNameKey);
-        currentSkin = settings.GetInt(CurrentSkinKey);
-        levelsStars = ParseLevelStars(settings.GetString(LevelStarsKey), out var badPieces);
+        worldOfGame = settings.GetInt(StoredKeys.WorldOfGame);
+        levelOfGame = settings.GetInt(StoredKeys.LevelOfGame);
+        playerName = settings.GetString(StoredKeys.PlayerName);
+        currentSkin = settings.GetInt(StoredKeys.CurrentSkin);
+        levelsStars = ParseLevelStars(settings.GetString(StoredKeys.LevelStars), out var badPieces);
         if (badPieces > 0)
         {
-            Log?.Warning($"GlobalVariables-SplitData-{LevelStarsKey} holds {badPieces} piece(s) that are not integers; they read as 0");
+            Log?.Warning($"GlobalVariables-SplitData-{StoredKeys.LevelStars} holds {badPieces} piece(s) that are not integers; they read as 0");
         }
     }
 
@@ -188,15 +185,15 @@ public sealed class GlobalVariables : Component
         levelsStars[currentLevel] = starsCount;
     }
 
-    public static void SaveLevelsStars() => services?.Settings.SetString(LevelStarsKey, FormatLevelStars(levelsStars));
+    public static void SaveLevelsStars() => services?.Settings.SetString(StoredKeys.LevelStars, FormatLevelStars(levelsStars));
 
     /// <summary>Writes the world, then the level.</summary>
     public static void SaveLevel()
     {
         var settings = services?.Settings;
         if (settings == null) return;
-        settings.SetInt(WorldKey, worldOfGame);
-        settings.SetInt(LevelKey, levelOfGame);
+        settings.SetInt(StoredKeys.WorldOfGame, worldOfGame);
+        settings.SetInt(StoredKeys.LevelOfGame, levelOfGame);
     }
 
     public static void StartLevel()
@@ -214,7 +211,7 @@ public sealed class GlobalVariables : Component
     public static void SetPlayerName(string newPlayerName)
     {
         playerName = newPlayerName ?? string.Empty;
-        services?.Settings.SetString(PlayerNameKey, playerName);
+        services?.Settings.SetString(StoredKeys.PlayerName, playerName);
     }
 
     /// <summary>
@@ -266,14 +263,14 @@ public sealed class GlobalVariables : Component
     {
         var settings = s.Settings;
         foreach (var key in CurrencyKeys) settings.SetInt(key, 0);
-        settings.SetInt(WorldKey, 1);
-        settings.SetInt(LevelKey, 1);
+        settings.SetInt(StoredKeys.WorldOfGame, 1);
+        settings.SetInt(StoredKeys.LevelOfGame, 1);
         foreach (var key in UpgradeKeys) settings.SetInt(key, 0);
-        settings.SetString(PlayerNameKey, "Player" + s.Random.Range(1000, 9999).ToString(CultureInfo.InvariantCulture));
-        settings.SetInt(CurrentSkinKey, 0);
-        settings.SetString(LevelStarsKey, FormatLevelStars(new int[LevelSlots]));
+        settings.SetString(StoredKeys.PlayerName, "Player" + s.Random.Range(1000, 9999).ToString(CultureInfo.InvariantCulture));
+        settings.SetInt(StoredKeys.CurrentSkin, 0);
+        settings.SetString(StoredKeys.LevelStars, FormatLevelStars(new int[LevelSlots]));
         // Written last: a start interrupted before this point repeats the whole initialisation.
-        settings.SetInt(SetupMarkerKey, 1);
+        settings.SetInt(StoredKeys.SetGlobalVariablesValue, 1);
     }
 
     private static ref int BalanceOf(TypeCurrency curType, out bool valid)

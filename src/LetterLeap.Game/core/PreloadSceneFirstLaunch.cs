@@ -6,13 +6,11 @@ namespace LetterLeap.Game.Core;
 /// <summary>Reports the first start of the preload scene to analytics, once per install.</summary>
 public sealed class PreloadSceneFirstLaunch : Component
 {
-    private const string SentKey = "FirstLaunchPreloadScene";
-
     public override void Start()
     {
         var settings = Services.Settings;
-        if (settings.GetInt(SentKey) == 1) return;
+        if (settings.GetInt(StoredKeys.FirstLaunchPreloadScene) == 1) return;
         AnalyticsServices.Instance.SendDesignEvent("FirstLaunch", "FirstLaunch:Preload Scene");
-        settings.SetInt(SentKey, 1);
+        settings.SetInt(StoredKeys.FirstLaunchPreloadScene, 1);
     }
 }

@@ -14,8 +14,6 @@ namespace LetterLeap.Game.Core;
 /// </summary>
 public sealed class PreloadSceneManager : Component
 {
-    private const string GreetingDelayKey = "SetGreetingDelay";
-
     /// <summary>Logo time before loading starts on the very first launch, in seconds.</summary>
     public float firstStartGame = 7f;
 
@@ -45,10 +43,10 @@ public sealed class PreloadSceneManager : Component
         if (CG == null) Services.Log.Error("Component 'CG' is null");
         var settings = Services.Settings;
         delayTime = otherStartGame;
-        if (settings.GetInt(GreetingDelayKey) != 1)
+        if (settings.GetInt(StoredKeys.SetGreetingDelay) != 1)
         {
             delayTime = firstStartGame;
-            settings.SetInt(GreetingDelayKey, 1);
+            settings.SetInt(StoredKeys.SetGreetingDelay, 1);
         }
     }
 

@@ -9,11 +9,6 @@ namespace LetterLeap.Game.Core;
 /// </summary>
 public sealed class SettingsGame : Component
 {
-    private const string SetupMarkerKey = "CreateSettingsGame";
-    private const string SoundKey = "isSound";
-    private const string MusicKey = "isMusic";
-    private const string VibroKey = "isVibro";
-
     public static bool isSound;
     public static bool isMusic;
     public static bool isVibro;
@@ -23,16 +18,16 @@ public sealed class SettingsGame : Component
     public override void Awake()
     {
         var settings = Services.Settings;
-        if (settings.GetInt(SetupMarkerKey) != 1)
+        if (settings.GetInt(StoredKeys.CreateSettingsGame) != 1)
         {
-            settings.SetInt(SoundKey, 1);
-            settings.SetInt(MusicKey, 1);
-            settings.SetInt(VibroKey, 1);
-            settings.SetInt(SetupMarkerKey, 1);
+            settings.SetInt(StoredKeys.IsSound, 1);
+            settings.SetInt(StoredKeys.IsMusic, 1);
+            settings.SetInt(StoredKeys.IsVibro, 1);
+            settings.SetInt(StoredKeys.CreateSettingsGame, 1);
         }
-        isSound = settings.GetInt(SoundKey) == 1;
-        isMusic = settings.GetInt(MusicKey) == 1;
-        isVibro = settings.GetInt(VibroKey) == 1;
+        isSound = settings.GetInt(StoredKeys.IsSound) == 1;
+        isMusic = settings.GetInt(StoredKeys.IsMusic) == 1;
+        isVibro = settings.GetInt(StoredKeys.IsVibro) == 1;
     }
 
     internal static void ResetForTests() => isSound = isMusic = isVibro = false;

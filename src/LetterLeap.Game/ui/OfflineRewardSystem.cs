@@ -1,4 +1,5 @@
 using System.Globalization;
+using LetterLeap.Game.Core;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -17,9 +18,6 @@ namespace LetterLeap.Game.UI;
 /// </summary>
 public sealed class OfflineRewardSystem : Component
 {
-    private const string CreatedKey = "CreateOfflineReward";
-    private const string TimerKey = "timerOffline";
-    private const string LastSeenKey = "dateTimeOld";
     private const long TicksPerSecond = 10_000_000;
 
     private static readonly long UnixEpochTicks = new DateTime(1970, 1, 1, 0, 0, 0).Ticks;
@@ -40,12 +38,12 @@ public sealed class OfflineRewardSystem : Component
     public override void Awake()
     {
         var settings = Services.Settings;
-        dateTimeOld = settings.GetInt(LastSeenKey);
-        if (settings.GetInt(CreatedKey) != 1)
+        dateTimeOld = settings.GetInt(StoredKeys.DateTimeOld);
+        if (settings.GetInt(StoredKeys.CreateOfflineReward) != 1)
         {
-            settings.SetInt(TimerKey, 300);
-            settings.SetInt(LastSeenKey, 0);
-            settings.SetInt(CreatedKey, 1);
+            settings.SetInt(StoredKeys.TimerOffline, 300);
+            settings.SetInt(StoredKeys.DateTimeOld, 0);
+            settings.SetInt(StoredKeys.CreateOfflineReward, 1);
             dateTimeOld = Now();
         }
         CalculateOfflineTime();
@@ -142,5 +140,5 @@ public sealed class OfflineRewardSystem : Component
     private long Now() => DateTimeToUnixTimeStamp(Services.Clock.Now);
 
     // The key holds an integer of 32 bits: the seconds are cut to that size.
-    private void StoreLastSeen(long seconds) => Services.Settings.SetInt(LastSeenKey, unchecked((int)seconds));
+    private void StoreLastSeen(long seconds) => Services.Settings.SetInt(StoredKeys.DateTimeOld, unchecked((int)seconds));
 }

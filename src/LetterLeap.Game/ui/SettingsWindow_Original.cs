@@ -15,10 +15,6 @@ namespace LetterLeap.Game.UI;
 /// </summary>
 public sealed class SettingsWindow_Original : Component
 {
-    private const string SoundKey = "isSound";
-    private const string MusicKey = "isMusic";
-    private const string VibroKey = "isVibro";
-
     /// <summary>Not used: the window is a direct window.</summary>
     public SystemWindowsManager? windowsManager;
     public ShowHideWindowAnimator? windowsAnimator;
@@ -68,7 +64,7 @@ public sealed class SettingsWindow_Original : Component
     {
         SettingsGame.isSound = !SettingsGame.isSound;
         SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
-        Services.Settings.SetInt(SoundKey, SettingsGame.isSound ? 1 : 0);
+        Services.Settings.SetInt(StoredKeys.IsSound, SettingsGame.isSound ? 1 : 0);
         Services.Audio.SoundEnabled = SettingsGame.isSound;
         Click();
     }
@@ -77,7 +73,7 @@ public sealed class SettingsWindow_Original : Component
     {
         SettingsGame.isMusic = !SettingsGame.isMusic;
         SwitchOf(musicButton, nameof(musicButton))?.SetStatus(SettingsGame.isMusic);
-        Services.Settings.SetInt(MusicKey, SettingsGame.isMusic ? 1 : 0);
+        Services.Settings.SetInt(StoredKeys.IsMusic, SettingsGame.isMusic ? 1 : 0);
         Services.Audio.MusicEnabled = SettingsGame.isMusic;
         Click();
     }
@@ -87,7 +83,7 @@ public sealed class SettingsWindow_Original : Component
     {
         SettingsGame.isVibro = !SettingsGame.isVibro;
         SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
-        Services.Settings.SetInt(VibroKey, SettingsGame.isVibro ? 1 : 0);
+        Services.Settings.SetInt(StoredKeys.IsVibro, SettingsGame.isVibro ? 1 : 0);
         Services.Haptics.Enabled = SettingsGame.isVibro;
         Services.Audio.PlaySound(GameSounds.ButtonClick);
         if (SettingsGame.isVibro) Services.Haptics.Play(HapticKind.Selection);

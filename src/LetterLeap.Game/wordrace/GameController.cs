@@ -18,7 +18,7 @@ namespace LetterLeap.Game.WordRace;
 /// </summary>
 public class GameController : Component, ILevelController
 {
-    public const string FirstGameKey = "FirstGame";
+    public const string FirstGameKey = StoredKeys.FirstGame;
     public const string PlayerKey = "Player_1";
 
     private static readonly string[] RacerKeys = ["Player_1", "Player_2", "Player_3", "Player_4"];

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using LetterLeap.Game.Audio;
+using LetterLeap.Game.Core;
 using LetterLeap.Game.Services;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
@@ -36,7 +37,7 @@ public sealed class PalleteControl : Component
     /// <summary>Seconds between the letter flips of a new layout, per button index.</summary>
     public const float FlipStagger = 0.01f;
 
-    public const string TutorialKey = "TutorialGame";
+    public const string TutorialKey = StoredKeys.TutorialGame;
     public const string TutorialWord = "word";
 
     // Scene inputs.

@@ -15,7 +15,7 @@ public sealed class PlayerCharacter : RaceCharacter
     /// <summary>How long after its flying letter takes off a step reaches the racer.</summary>
     public const float StepArrivalDelay = 0.25f;
 
-    public const string CurrentSkinKey = "CurrentSkin";
+    public const string CurrentSkinKey = StoredKeys.CurrentSkin;
 
     public TextLabel? pointStepCounter;
 

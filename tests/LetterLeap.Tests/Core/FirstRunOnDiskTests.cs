@@ -30,6 +30,9 @@ public sealed class FirstRunOnDiskTests : IDisposable
 
     private string EventLogPath => folder.File("analytics.jsonl");
 
+    /// <summary>Every write of the last <see cref="Run"/>, in order, as "key=value".</summary>
+    private List<string> writes = [];
+
     /// <summary>One run of the program: <paramref name="frames"/> frames, then quit. Returns the second the main scene arrived.</summary>
     private double Run(int frames)
     {
@@ -38,7 +41,9 @@ public sealed class FirstRunOnDiskTests : IDisposable
         var log = new MemoryLog();
         using var events = new LocalEventLog(EventLogPath, clock, log);
         using var settings = SqliteStoredSettings.Open(DbPath, log, clock);
-        var host = new HeadlessHost(settings: settings);
+        var recording = new RecordingSettings(settings);
+        writes = recording.Writes;
+        var host = new HeadlessHost(settings: recording);
         host.Services.Register<IPrimaryAnalyticsSdk>(new LocalPrimaryAnalyticsSdk(events));
         host.Services.Register<ISecondaryAnalyticsSdk>(new LocalSecondaryAnalyticsSdk(events));
         GameBoot.Configure(host.Engine, GameMode.WordRace);
@@ -118,5 +123,31 @@ public sealed class FirstRunOnDiskTests : IDisposable
         static Dictionary<string, object> WithoutClock(Dictionary<string, object> r) =>
             r.Where(kv => kv.Key is not "dateTimeOld" and not "timerOffline").ToDictionary(kv => kv.Key, kv => kv.Value);
         Assert.Equal(WithoutClock(stored), WithoutClock(StoredRows()));
+    }
+
+    [Fact]
+    public void The_stored_key_catalogue_names_every_key_of_a_fresh_save_with_its_kind_and_first_run_default()
+    {
+        Run(600);
+        var rows = StoredRows();
+
+        Assert.Empty(StoredKeys.All.GroupBy(k => k.Name, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key));
+        var catalogue = StoredKeys.All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+        Assert.All(rows.Keys, k => Assert.Contains(k, catalogue));
+        Assert.All(rows, row => Assert.Equal((row.Key, catalogue[row.Key].Kind), (row.Key, row.Value is string ? StoredKind.Text : StoredKind.Int)));
+
+        // The first write of each guarded key is its initialisation: the catalogue's default (later writes may differ,
+        // like the launch time noted under "dateTimeOld"). A key drawn at first run has no fixed default, only a write.
+        var firstWrites = writes.Select(w => w.Split('=', 2)).GroupBy(w => w[0], StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First()[1]);
+        var guarded = StoredKeys.All.Where(k => k.Marker != null).ToList();
+        Assert.All(guarded, k => Assert.Contains(k.Name, firstWrites));
+        Assert.Equal(
+            guarded.Where(k => k.Default != null).Select(k => $"{k.Name}={k.Default}"),
+            guarded.Where(k => k.Default != null).Select(k => $"{k.Name}={firstWrites[k.Name]}"));
+
+        // Markers are integer keys of their own, unguarded and written 1; an unguarded key reads as the store's absent value.
+        var markers = guarded.Select(k => k.Marker!).Distinct().ToList();
+        Assert.All(markers, m => Assert.Equal((m, StoredKind.Int, (string?)null, 1L), (m, catalogue[m].Kind, catalogue[m].Marker, rows[m])));
+        Assert.All(StoredKeys.All.Where(k => k.Marker == null), k => Assert.Equal((k.Name, k.Kind == StoredKind.Int ? 0 : string.Empty), (k.Name, k.Default)));
     }
 }

@@ -2,10 +2,10 @@ using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Tests.Core;
 
-/// <summary>Stored settings in memory that also note every write, in order, as "key=value".</summary>
-internal sealed class RecordingSettings : IStoredSettings
+/// <summary>Stored settings (in memory unless another store is given) that also note every write, in order, as "key=value".</summary>
+internal sealed class RecordingSettings(IStoredSettings? store = null) : IStoredSettings
 {
-    private readonly MemoryStoredSettings inner = new();
+    private readonly IStoredSettings inner = store ?? new MemoryStoredSettings();
 
     public List<string> Writes { get; } = new();
 

@@ -1,0 +1,118 @@
+namespace LetterLeap.Game.Core;
+
+/// <summary>The kind of value a stored key holds: an integer (flags are integers, on exactly when 1) or a text.</summary>
+public enum StoredKind
+{
+    Int,
+    Text,
+}
+
+/// <summary>One key of the stored settings.</summary>
+/// <param name="Name">The exact key string.</param>
+/// <param name="Default">
+/// What a fresh install reads (an <see cref="int"/> or a <see cref="string"/>, by <paramref name="Kind"/>): the value
+/// the first-run initialisation of <paramref name="Marker"/> writes, or, with no marker, the store's absent value
+/// (0 or empty). Null when the first run draws the value.
+/// </param>
+/// <param name="Marker">The first-run marker whose initialisation writes the default; null when none does.</param>
+/// <param name="Owner">The game module whose component loads the key.</param>
+public sealed record StoredKey(string Name, StoredKind Kind, object? Default, string? Marker, string Owner)
+{
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// Every key the game reads or writes in stored settings. These strings and kinds are the save format: a player's
+/// save from any earlier version must keep reading, so a key is never renamed or given another kind, only added.
+/// Components use the constants; <see cref="All"/> describes each key for the tests that pin the format.
+/// </summary>
+public static class StoredKeys
+{
+    // First-run markers: each is written 1 after its group of defaults, so an interrupted first run repeats the group.
+    public const string SetGlobalVariablesValue = "SetGlobalVariablesValue";
+    public const string CreateSettingsGame = "CreateSettingsGame";
+    public const string CreateOfflineReward = "CreateOfflineReward";
+
+    // Game state (GlobalVariables).
+    public const string SoftCurrency1 = "SoftCurrency1";
+    public const string SoftCurrency2 = "SoftCurrency2";
+    public const string SoftCurrency3 = "SoftCurrency3";
+    public const string HardCurrency1 = "HardCurrency1";
+    public const string HardCurrency2 = "HardCurrency2";
+    public const string HardCurrency3 = "HardCurrency3";
+    public const string HardCurrency4 = "HardCurrency4";
+    public const string HardCurrency5 = "HardCurrency5";
+    public const string WorldOfGame = "WorldOfGame";
+    public const string LevelOfGame = "LevelOfGame";
+    public const string UpdateParameter1 = "UpdateParameter1";
+    public const string UpdateParameter2 = "UpdateParameter2";
+    public const string UpdateParameter3 = "UpdateParameter3";
+    public const string PlayerName = "PlayerName";
+    public const string CurrentSkin = "CurrentSkin";
+    public const string LevelStars = "LevelStars";
+
+    // Sound, music and vibration switches (SettingsGame, stored again by the settings window).
+    public const string IsSound = "isSound";
+    public const string IsMusic = "isMusic";
+    public const string IsVibro = "isVibro";
+
+    // Once-per-install flags of the preload scene and the first launch.
+    public const string SetGreetingDelay = "SetGreetingDelay";
+    public const string FirstLaunchPreloadScene = "FirstLaunchPreloadScene";
+    public const string FirstLaunchMainMenu = "FirstLaunchMainMenu";
+
+    // Offline reward.
+    public const string TimerOffline = "timerOffline";
+    public const string DateTimeOld = "dateTimeOld";
+
+    // Word race onboarding.
+    public const string TutorialGame = "TutorialGame";
+    public const string FirstGame = "FirstGame";
+
+    private const string Core = "core";
+    private const string UI = "ui";
+    private const string WordRace = "wordrace";
+
+    /// <summary>Every stored key, grouped by the marker that guards its default.</summary>
+    public static readonly IReadOnlyList<StoredKey> All =
+    [
+        Int(SetGlobalVariablesValue, 0, null, Core),
+        Int(SoftCurrency1, 0, SetGlobalVariablesValue, Core),
+        Int(SoftCurrency2, 0, SetGlobalVariablesValue, Core),
+        Int(SoftCurrency3, 0, SetGlobalVariablesValue, Core),
+        Int(HardCurrency1, 0, SetGlobalVariablesValue, Core),
+        Int(HardCurrency2, 0, SetGlobalVariablesValue, Core),
+        Int(HardCurrency3, 0, SetGlobalVariablesValue, Core),
+        Int(HardCurrency4, 0, SetGlobalVariablesValue, Core),
+        Int(HardCurrency5, 0, SetGlobalVariablesValue, Core),
+        Int(WorldOfGame, 1, SetGlobalVariablesValue, Core),
+        Int(LevelOfGame, 1, SetGlobalVariablesValue, Core),
+        Int(UpdateParameter1, 0, SetGlobalVariablesValue, Core),
+        Int(UpdateParameter2, 0, SetGlobalVariablesValue, Core),
+        Int(UpdateParameter3, 0, SetGlobalVariablesValue, Core),
+        // Drawn at first run: "Player" and a random number from 1000 to 9998.
+        Text(PlayerName, null, SetGlobalVariablesValue, Core),
+        Int(CurrentSkin, 0, SetGlobalVariablesValue, Core),
+        Text(LevelStars, "0" + string.Concat(Enumerable.Repeat(":0", GlobalVariables.LevelSlots - 1)), SetGlobalVariablesValue, Core),
+
+        Int(CreateSettingsGame, 0, null, Core),
+        Int(IsSound, 1, CreateSettingsGame, Core),
+        Int(IsMusic, 1, CreateSettingsGame, Core),
+        Int(IsVibro, 1, CreateSettingsGame, Core),
+
+        Int(SetGreetingDelay, 0, null, Core),
+        Int(FirstLaunchPreloadScene, 0, null, Core),
+        Int(FirstLaunchMainMenu, 0, null, Core),
+
+        Int(CreateOfflineReward, 0, null, UI),
+        Int(TimerOffline, 300, CreateOfflineReward, UI),
+        Int(DateTimeOld, 0, CreateOfflineReward, UI),
+
+        Int(TutorialGame, 0, null, WordRace),
+        Int(FirstGame, 0, null, WordRace),
+    ];
+
+    private static StoredKey Int(string name, int value, string? marker, string owner) => new(name, StoredKind.Int, value, marker, owner);
+
+    private static StoredKey Text(string name, string? value, string? marker, string owner) => new(name, StoredKind.Text, value, marker, owner);
+}
