@@ -30,13 +30,13 @@ public sealed class PreloadSceneManager : Component
     public CanvasGroup? CG;
 
     /// <summary>Countdown before loading starts, in seconds.</summary>
-    public float delayTime;
+    internal float delayTime;
 
     /// <summary>Loading may still be started; cleared when it starts.</summary>
-    public bool gate = true;
+    internal bool gate = true;
 
     /// <summary>Remaining fade time after the main scene has loaded, in seconds.</summary>
-    public float timer = 1.5f;
+    internal float timer = 1.5f;
 
     public override void Start()
     {

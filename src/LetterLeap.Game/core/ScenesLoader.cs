@@ -23,13 +23,13 @@ public sealed class ScenesLoader : Component
     public string[] randomSceneName = [];
 
     /// <summary>The level scene that is loaded or being loaded.</summary>
-    public string currentSceneName = string.Empty;
+    internal string currentSceneName = string.Empty;
 
     /// <summary>Index of the last random pick; lives as long as this component, so no-repeat holds across restarts.</summary>
-    public int previousRandomSceneID;
+    internal int previousRandomSceneID;
 
-    public float timerOpenLoadingScreen;
-    public float deltaTimerOpenLoadingScreen;
+    internal float timerOpenLoadingScreen;
+    internal float deltaTimerOpenLoadingScreen;
 
     private bool smallRandomGroupReported;
 
@@ -57,7 +57,7 @@ public sealed class ScenesLoader : Component
     }
 
     /// <summary>Picks the level scene for <see cref="GlobalVariables.levelOfGame"/> and stores it in <see cref="currentSceneName"/>.</summary>
-    public string GetSceneName()
+    internal string GetSceneName()
     {
         if (!HasBasicScenes(nameof(GetSceneName))) return currentSceneName;
         // A level number below 1 can only come from damaged data; it plays the first level scene.
@@ -92,7 +92,7 @@ public sealed class ScenesLoader : Component
         return currentSceneName;
     }
 
-    public IEnumerator<Wait> LoadSceneAsync()
+    internal IEnumerator<Wait> LoadSceneAsync()
     {
         while (deltaTimerOpenLoadingScreen > 0f)
         {
@@ -108,7 +108,7 @@ public sealed class ScenesLoader : Component
         if (useLoadingScreen) loadingSceneScreen?.Closed();
     }
 
-    public IEnumerator<Wait> LoadNextSceneAsync()
+    internal IEnumerator<Wait> LoadNextSceneAsync()
     {
         while (deltaTimerOpenLoadingScreen > 0f)
         {

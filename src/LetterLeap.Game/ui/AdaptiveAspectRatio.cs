@@ -29,7 +29,7 @@ public sealed class AdaptiveAspectRatio : Component
     public bool calculateInRuntime;
 
     /// <summary>Screen height / width, last computed.</summary>
-    public float aspectRatio;
+    internal float aspectRatio;
 
     private int fittedScreenVersion = -1;
     private bool reportedMissingScaler;
@@ -41,7 +41,7 @@ public sealed class AdaptiveAspectRatio : Component
         if (Engine.Screen.Version != fittedScreenVersion) AdaptiveCanvas();
     }
 
-    public void AdaptiveCanvas()
+    internal void AdaptiveCanvas()
     {
         var screen = Engine.Screen;
         fittedScreenVersion = screen.Version;
@@ -56,5 +56,5 @@ public sealed class AdaptiveAspectRatio : Component
     }
 
     /// <summary>The width-or-height match for a screen of height / width <paramref name="ratio"/>, 0..1.</summary>
-    public static float MatchFor(float ratio) => Math.Clamp(((WideRatio - ratio) * Slope) + 1f, 0f, 1f);
+    internal static float MatchFor(float ratio) => Math.Clamp(((WideRatio - ratio) * Slope) + 1f, 0f, 1f);
 }

@@ -14,7 +14,7 @@ public sealed class ButtonGoToHome : Component
     public static bool activity;
 
     public ILevelController? gameController;
-    public Button? buttonGoToHome;
+    public Button? buttonGoToHome { get; internal set; }
 
     public override void Start()
     {
@@ -27,7 +27,7 @@ public sealed class ButtonGoToHome : Component
         buttonGoToHome.OnClick.AddListener(OpenWindowSetting);
     }
 
-    public void OpenWindowSetting()
+    internal void OpenWindowSetting()
     {
         if (!activity) return;
         activity = false;

@@ -19,8 +19,8 @@ public sealed class ButtonScalerAnimation : Component
     public bool useChangeColor;
     public Gradient? gradient;
     public Image? imageForColoring;
-    public float timer;
-    public Color animColor;
+    internal float timer;
+    internal Color animColor;
 
     public override void Update()
     {
@@ -36,7 +36,7 @@ public sealed class ButtonScalerAnimation : Component
         Transform.LocalScale = new Vector3((a * xMultiplyer) + 1f, (a * yMultiplyer) + 1f, 1f);
     }
 
-    public void SetTimer(float newTimer) => timer = newTimer;
+    internal void SetTimer(float newTimer) => timer = newTimer;
 
-    public float GetTimer() => timer;
+    internal float GetTimer() => timer;
 }

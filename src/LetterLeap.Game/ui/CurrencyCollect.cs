@@ -18,11 +18,11 @@ public sealed class CurrencyCollect : Component
     public TypeCurrency typeCurrency;
     public AreaVariant areaVariant;
     public bool animationCounting;
-    public int oldAmount;
-    public int currentAmount;
-    public int processAmount;
-    public int deltaAmount;
-    public bool changeAmount;
+    internal int oldAmount;
+    internal int currentAmount;
+    internal int processAmount;
+    internal int deltaAmount;
+    internal bool changeAmount;
 
     public void SetRewardValue(int currencyCount)
     {

@@ -21,12 +21,12 @@ public sealed class CurrencyCounter : Component
     public bool useAnimation;
     public AnimationCurve? changeAnimation;
     public SceneObject? animationObject;
-    public int currentAmount;
-    public int oldAmount;
-    public int processAmount;
-    public int deltaAmount;
-    public bool changeAmount;
-    public float timerChange;
+    internal int currentAmount;
+    internal int oldAmount;
+    internal int processAmount;
+    internal int deltaAmount;
+    internal bool changeAmount;
+    internal float timerChange;
     public float timerChangeSpeed = 1.5f;
 
     public override void Start()

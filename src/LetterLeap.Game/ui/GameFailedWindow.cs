@@ -17,7 +17,7 @@ public sealed class GameFailedWindow : QueuedWindow
         retryButton?.OnClick.AddListener(RetryLevel);
     }
 
-    public void RetryLevel()
+    internal void RetryLevel()
     {
     }
 }

@@ -8,7 +8,7 @@ namespace LetterLeap.Game.UI;
 public sealed class GeneralButton_GoHome : Component
 {
     public MenuChanger? menuChanger;
-    public Button? buttonGoHome;
+    internal Button? buttonGoHome;
 
     public override void Start()
     {
@@ -21,7 +21,7 @@ public sealed class GeneralButton_GoHome : Component
         buttonGoHome.OnClick.AddListener(GoToHome);
     }
 
-    public void GoToHome()
+    internal void GoToHome()
     {
         if (menuChanger == null)
         {

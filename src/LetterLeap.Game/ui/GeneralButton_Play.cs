@@ -17,7 +17,7 @@ public sealed class GeneralButton_Play : Component
     /// <summary>Not used.</summary>
     public MenuChanger? menuChanger;
 
-    public Button? buttonPlay;
+    public Button? buttonPlay { get; internal set; }
 
     public override void Start()
     {
@@ -30,7 +30,7 @@ public sealed class GeneralButton_Play : Component
         buttonPlay.OnClick.AddListener(StartGameLogic);
     }
 
-    public void StartGameLogic()
+    internal void StartGameLogic()
     {
         if (loadingScene)
         {

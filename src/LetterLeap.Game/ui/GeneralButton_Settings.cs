@@ -20,10 +20,10 @@ public sealed class GeneralButton_Settings : Component
     /// <summary>Not used.</summary>
     public Color colorB = Color.White;
 
-    public Button? buttonSetting;
+    internal Button? buttonSetting;
 
     /// <summary>In toggle mode: the window is open.</summary>
-    public bool toggleStatus;
+    internal bool toggleStatus;
 
     public override void Start()
     {
@@ -36,7 +36,7 @@ public sealed class GeneralButton_Settings : Component
         buttonSetting.OnClick.AddListener(OpenWindowSetting);
     }
 
-    public void OpenWindowSetting()
+    internal void OpenWindowSetting()
     {
         var window = windowSetting?.GetComponent<SettingsWindow_Original>();
         if (window == null)

@@ -21,13 +21,13 @@ public sealed class GeneralButton_Swipe : Component
     public RectTransform? toggle;
     public AnimationCurve toggleMove = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public AnimationCurve toggleLivetimeAlphaChanel = new(new Keyframe(0f, 0f), new Keyframe(0.2f, 1f), new Keyframe(0.8f, 1f), new Keyframe(1f, 0f));
-    public Image? toggleImage;
-    public Vector3 toggleStartPosition;
+    internal Image? toggleImage;
+    internal Vector3 toggleStartPosition;
     public float timerToggleFly = 1.25f;
-    public float deltaTimeFly;
-    public bool startSwipe;
-    public Vector2 startSwipePosition;
-    public Vector2 endSwipePosition;
+    internal float deltaTimeFly;
+    internal bool startSwipe;
+    internal Vector2 startSwipePosition;
+    internal Vector2 endSwipePosition;
 
     public override void Start()
     {
@@ -41,7 +41,7 @@ public sealed class GeneralButton_Swipe : Component
     }
 
     /// <summary>A drag has begun on the strip.</summary>
-    public void StartGameLogic()
+    internal void StartGameLogic()
     {
         startSwipe = true;
         startSwipePosition = Input.PointerPosition;

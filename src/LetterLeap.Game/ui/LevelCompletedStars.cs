@@ -12,8 +12,8 @@ public sealed class LevelCompletedStars : Component
     private const int StarCount = 3;
 
     public SceneObject? starsContent;
-    public SceneObject?[] starsOn = new SceneObject?[StarCount];
-    public SceneObject?[] starsOff = new SceneObject?[StarCount];
+    internal SceneObject?[] starsOn = new SceneObject?[StarCount];
+    internal SceneObject?[] starsOff = new SceneObject?[StarCount];
 
     public override void Start()
     {

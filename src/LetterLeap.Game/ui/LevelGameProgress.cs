@@ -36,14 +36,14 @@ public sealed class LevelGameProgress : Component
     public HorizontalLayoutGroup? content;
     public AnimationCurve? softScale;
     public AnimationCurve? softScaleFinishComplete;
-    public float timerAnimation;
-    public int currentActivePoint;
-    public Vector3 newScale;
-    public float delta;
-    public int NOW_LEVEL = 1;
-    public bool playAnimation;
+    internal float timerAnimation;
+    internal int currentActivePoint;
+    internal Vector3 newScale;
+    internal float delta;
+    internal int NOW_LEVEL = 1;
+    internal bool playAnimation;
     public Transform? ppp;
-    public float timerAnimationComplete;
+    internal float timerAnimationComplete;
 
     public override void Start() => UpdateLevelProgress();
 
@@ -113,7 +113,7 @@ public sealed class LevelGameProgress : Component
         CurrentPoint()?.SetScale(newScale);
     }
 
-    public IEnumerator<Wait> CompleteLevelIconAnimation()
+    internal IEnumerator<Wait> CompleteLevelIconAnimation()
     {
         yield return Wait.Seconds(1f);
         playAnimation = false;

@@ -14,8 +14,8 @@ public sealed class LevelInGame : Component
     public bool automaticUpdateCounter;
     public bool addFewLevels;
     public int addCountLevel = 10;
-    public int currentLevelNumber;
-    public int newLevelNumber;
+    internal int currentLevelNumber;
+    internal int newLevelNumber;
 
     public override void Start() => UpdateLevelNumber();
 
@@ -25,7 +25,7 @@ public sealed class LevelInGame : Component
         FillLevelCounter();
     }
 
-    public void FillLevelCounter()
+    internal void FillLevelCounter()
     {
         var n = currentLevelNumber + (addFewLevels ? addCountLevel : 0);
         var number = n.ToString(CultureInfo.InvariantCulture);

@@ -10,8 +10,8 @@ namespace LetterLeap.Game.UI;
 public sealed class LoadingIcon : Component
 {
     public float rotateEverySeconds = 0.05f;
-    public float rotateEverySecondsTime;
-    public float rotateZ;
+    internal float rotateEverySecondsTime;
+    internal float rotateZ;
 
     public override void Update()
     {

@@ -27,10 +27,10 @@ public sealed class OfflineRewardSystem : Component
     public int rewardCurrency = 250;
     public int offlineRewardMultiply = 3;
     public OfflineRewardWindow? offlineRewardWindow;
-    public long dateTimeOld;
-    public long dateTimeNow;
-    public float countdownTime;
-    public bool calculateCountdown;
+    internal long dateTimeOld;
+    internal long dateTimeNow;
+    internal float countdownTime;
+    internal bool calculateCountdown;
 
     /// <summary>The minute last written to the label, so it is rewritten (and allocates) once a minute only.</summary>
     private long shownMinute = long.MinValue;
@@ -49,7 +49,7 @@ public sealed class OfflineRewardSystem : Component
         CalculateOfflineTime();
     }
 
-    public void CalculateOfflineTime()
+    internal void CalculateOfflineTime()
     {
         dateTimeNow = Now();
         var needed = (offlineTimeHours * 3600L) + (offlineTimeMinutes * 60L);
@@ -71,7 +71,7 @@ public sealed class OfflineRewardSystem : Component
         StoreLastSeen(dateTimeNow);
     }
 
-    public void StartCountdownTimer()
+    internal void StartCountdownTimer()
     {
         countdownTime = (offlineTimeMinutes * 60) + (offlineTimeHours * 3600) + 5;
         calculateCountdown = true;
@@ -107,14 +107,14 @@ public sealed class OfflineRewardSystem : Component
     public const int CountdownMaxLength = 48;
 
     /// <summary>"4h 00m": whole hours, then the minutes of the hour with two digits.</summary>
-    public static string FormatCountdown(float seconds)
+    internal static string FormatCountdown(float seconds)
     {
         Span<char> text = stackalloc char[CountdownMaxLength];
         return new string(text[..FormatCountdown(seconds, text)]);
     }
 
     /// <summary>Writes the countdown into <paramref name="destination"/> (at least <see cref="CountdownMaxLength"/> long); returns its length.</summary>
-    public static int FormatCountdown(float seconds, Span<char> destination)
+    internal static int FormatCountdown(float seconds, Span<char> destination)
     {
         var h = (long)MathF.Floor(seconds / 3600f);
         var m = (long)MathF.Floor(MathF.Floor(seconds % 3600f) / 60f);
@@ -134,7 +134,7 @@ public sealed class OfflineRewardSystem : Component
     public static long DateTimeToUnixTimeStamp(DateTime date) => (date.Ticks - UnixEpochTicks) / TicksPerSecond;
 
     /// <summary>1970-01-01 00:00 universal time plus <paramref name="unixTimeStamp"/> seconds, in local time.</summary>
-    public static DateTime UnixTimeStampToDateTime(double unixTimeStamp) =>
+    internal static DateTime UnixTimeStampToDateTime(double unixTimeStamp) =>
         new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(unixTimeStamp).ToLocalTime();
 
     private long Now() => DateTimeToUnixTimeStamp(Services.Clock.Now);

@@ -54,7 +54,7 @@ public sealed class OfflineRewardWindow : Component
     }
 
     /// <summary>Pays the bonus shown on the button into the coins, stores the balances and closes the window.</summary>
-    public void PressGetBonusButton()
+    internal void PressGetBonusButton()
     {
         if (bonusToPay > 0)
         {

@@ -13,8 +13,8 @@ public abstract class QueuedWindow : Component
 {
     public SystemWindowsManager? windowsManager;
     public ShowHideWindowAnimator? windowsAnimator;
-    public bool opened;
-    public bool closed;
+    internal bool opened;
+    internal bool closed;
 
     public override void Start()
     {
@@ -30,7 +30,7 @@ public abstract class QueuedWindow : Component
         closed = false;
     }
 
-    public IEnumerator<Wait> OpenWindow(float delay)
+    internal IEnumerator<Wait> OpenWindow(float delay)
     {
         yield return Wait.Seconds(delay);
         WindowQueueing.Enqueue(this, windowsManager, windowsAnimator);

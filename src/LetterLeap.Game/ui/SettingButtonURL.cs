@@ -8,7 +8,7 @@ namespace LetterLeap.Game.UI;
 public sealed class SettingButtonURL : Component
 {
     public string URLLink = string.Empty;
-    public Button? buttonURL;
+    internal Button? buttonURL;
 
     public override void Start()
     {
@@ -22,7 +22,7 @@ public sealed class SettingButtonURL : Component
     }
 
     /// <summary>Hands <see cref="URLLink"/> to the platform's opener, which refuses anything but http and https.</summary>
-    public void OpenURLLink()
+    internal void OpenURLLink()
     {
         var opener = Services.Get<IUrlOpener>();
         if (opener == null)

@@ -60,7 +60,7 @@ public sealed class SettingsWindow_Original : Component
         Click();
     }
 
-    public void PressSoundButton()
+    internal void PressSoundButton()
     {
         SettingsGame.isSound = !SettingsGame.isSound;
         SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
@@ -79,7 +79,7 @@ public sealed class SettingsWindow_Original : Component
     }
 
     /// <summary>Vibration on gives a haptic as a sample of what it turns on; off gives none.</summary>
-    public void PressVibroButton()
+    internal void PressVibroButton()
     {
         SettingsGame.isVibro = !SettingsGame.isVibro;
         SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
@@ -90,9 +90,9 @@ public sealed class SettingsWindow_Original : Component
     }
 
     /// <summary>The link itself is opened by the button's <see cref="SettingButtonURL"/>.</summary>
-    public void PressPrivatePolicy() => Click();
+    internal void PressPrivatePolicy() => Click();
 
-    public void PressTermOfUse()
+    internal void PressTermOfUse()
     {
         Services.Log.Warning("Empty");
         Click();

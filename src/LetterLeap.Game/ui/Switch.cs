@@ -19,8 +19,8 @@ public sealed class Switch : Component
     public Sprite? switchOn;
     public Sprite? switchOff;
     public bool isOn;
-    public Button? _button;
-    public Slider? _slider;
+    internal Button? _button;
+    internal Slider? _slider;
 
     private bool sliding;
 
@@ -34,7 +34,7 @@ public sealed class Switch : Component
         if (_slider == null) Services.Log.Error("Component 'Slider' is null");
     }
 
-    public void OnClickSwitchButton()
+    internal void OnClickSwitchButton()
     {
         isOn = !isOn;
         if (_button != null) _button.Interactable = false;
@@ -54,7 +54,7 @@ public sealed class Switch : Component
         if (_button != null) _button.Interactable = true;
     }
 
-    public IEnumerator<Wait> ActiveSwitchSlider()
+    internal IEnumerator<Wait> ActiveSwitchSlider()
     {
         var target = isOn ? 1f : 0f;
         var sprite = isOn ? switchOn : switchOff;

@@ -18,11 +18,11 @@ public sealed class SystemWindowsManager : Component
     public float cooldownTime = 1f;
 
     /// <summary>The queue; index 0 is the head.</summary>
-    public List<ShowHideWindowAnimator> windows = new();
+    internal List<ShowHideWindowAnimator> windows = new();
 
-    public bool waiting;
-    public float wTimer = 1f;
-    public bool isShowing;
+    internal bool waiting;
+    internal float wTimer = 1f;
+    internal bool isShowing;
 
     public override void Start()
     {

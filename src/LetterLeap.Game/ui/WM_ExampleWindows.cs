@@ -17,7 +17,7 @@ public sealed class WM_ExampleWindows : Component
     public ShowHideWindowAnimator? windowsAnimator;
     public Button? closeButton;
     public int ID;
-    public CanvasGroup? cg;
+    internal CanvasGroup? cg;
 
     public override void Start()
     {

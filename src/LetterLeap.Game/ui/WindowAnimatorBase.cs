@@ -26,12 +26,12 @@ public abstract class WindowAnimatorBase : Component
     public AnimationCurve? hideCurvePositionY;
     public AnimationCurve? showCurveRotation;
     public AnimationCurve? hideCurveRotation;
-    public bool showWindow;
-    public bool hideWindow;
-    public float dTimer;
-    public float speedShowWindow;
-    public float speedHideWindow;
-    public SystemWindowsManager? windowsManager;
+    internal bool showWindow;
+    internal bool hideWindow;
+    internal float dTimer;
+    internal float speedShowWindow;
+    internal float speedHideWindow;
+    internal SystemWindowsManager? windowsManager;
 
     /// <summary>Makes the window invisible and inert; the manager link is kept.</summary>
     public void Initialization()

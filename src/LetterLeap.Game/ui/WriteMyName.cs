@@ -16,7 +16,7 @@ public sealed class WriteMyName : Component
     public const int NameCharacterLimit = 12;
 
     /// <summary>The keyboard entry opened last, or null once its name was applied.</summary>
-    public KeyboardEntry? claviature;
+    public KeyboardEntry? claviature { get; internal set; }
 
     /// <summary>Not used.</summary>
     public TextLabel? txt;
@@ -24,7 +24,7 @@ public sealed class WriteMyName : Component
     /// <summary>The label that shows the name; may be absent.</summary>
     public TextLabel? playerNameField;
 
-    public string currentName = string.Empty;
+    internal string currentName = string.Empty;
 
     public override void Start() => currentName = GlobalVariables.playerName;
 
