@@ -24,13 +24,13 @@ public sealed class BotAI : Component
     public BotClass complexity;
     public BotCharacter? botCharacter;
     public PlayerCharacter? playerCharacter;
-    public bool accessPlay;
-    public bool think;
-    public float timerActive;
+    internal bool accessPlay;
+    internal bool think;
+    internal float timerActive;
     // Sized for the biggest drums and the race's lengths, so refilling them never allocates.
-    public List<bool> thinkWhenBack = new(16);
-    public List<bool> thinkWhenFront = new(16);
-    public List<int> wordsBot = new(WordsPerRace);
+    internal List<bool> thinkWhenBack = new(16);
+    internal List<bool> thinkWhenFront = new(16);
+    internal List<int> wordsBot = new(WordsPerRace);
 
     /// <summary>The race has begun for this bot: after a pause it starts deciding (run as a timed sequence).</summary>
     public IEnumerator<Wait> StartGame()
@@ -61,11 +61,11 @@ public sealed class BotAI : Component
     }
 
     /// <summary>Strictly fewer steps along its road than the player along his; a tie counts as level.</summary>
-    public bool IsBehindPlayer() =>
+    internal bool IsBehindPlayer() =>
         botCharacter != null && playerCharacter != null && botCharacter.nextRoadPosition < playerCharacter.nextRoadPosition;
 
     /// <summary>Refills both drums with one winning entry each, at a uniformly chosen place.</summary>
-    public void SetChanceBarabane()
+    internal void SetChanceBarabane()
     {
         thinkWhenBack.Clear();
         thinkWhenFront.Clear();
@@ -78,7 +78,7 @@ public sealed class BotAI : Component
     }
 
     /// <summary>Draws 30 word lengths by the difficulty's shares of 2, 3, 4, 5 and 6 letters.</summary>
-    public void SetWords()
+    internal void SetWords()
     {
         wordsBot.Clear();
         var shares = WordLengthShares(complexity);
@@ -100,12 +100,12 @@ public sealed class BotAI : Component
         }
     }
 
-    public bool GetChanceWhenBack() => Draw(thinkWhenBack);
+    internal bool GetChanceWhenBack() => Draw(thinkWhenBack);
 
-    public bool GetChanceWhenFront() => Draw(thinkWhenFront);
+    internal bool GetChanceWhenFront() => Draw(thinkWhenFront);
 
     /// <summary>Entries of the drum used while level with or ahead of the player.</summary>
-    public static int FrontDrumSize(BotClass k) => k switch
+    internal static int FrontDrumSize(BotClass k) => k switch
     {
         BotClass.EASY => 15,
         BotClass.MEDIUM => 10,
@@ -114,7 +114,7 @@ public sealed class BotAI : Component
     };
 
     /// <summary>Entries of the drum used while behind the player (8 − 2k).</summary>
-    public static int BackDrumSize(BotClass k) => k switch
+    internal static int BackDrumSize(BotClass k) => k switch
     {
         BotClass.EASY => 8,
         BotClass.MEDIUM => 6,
@@ -123,7 +123,7 @@ public sealed class BotAI : Component
     };
 
     /// <summary>Percent shares of word lengths 2, 3, 4 and 5; the rest up to 100 is 6 letters.</summary>
-    public static ReadOnlySpan<int> WordLengthShares(BotClass k) => k switch
+    internal static ReadOnlySpan<int> WordLengthShares(BotClass k) => k switch
     {
         BotClass.EASY => [10, 80, 10, 0],
         BotClass.MEDIUM => [5, 60, 25, 10],

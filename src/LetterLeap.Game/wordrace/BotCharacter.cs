@@ -10,7 +10,7 @@ namespace LetterLeap.Game.WordRace;
 public sealed class BotCharacter : RaceCharacter
 {
     public NameGenerator? nameGenerator;
-    public string botName = string.Empty;
+    internal string botName = string.Empty;
 
     public void StartGame()
     {
@@ -55,7 +55,8 @@ public sealed class BotCharacter : RaceCharacter
             Services.Log.Error("Component 'FinishUI' is null");
             return 0;
         }
-        finishUI.TakeThePlaceBot(out placeInRace, out var place, Transform, botName);
+        finishUI.TakeThePlaceBot(out var finishKey, out var place, Transform, botName);
+        placeInRace = finishKey;
         return place;
     }
 }

@@ -25,15 +25,15 @@ public sealed class ButtonCollect : Component
     public AnimationCurve showAndHideButtonCurve = AnimationCurve.Linear(0f, 0.5f, 0.5f, 1f);
 
     // State.
-    public bool init;
-    public int ID;
-    public Image? thisImage;
-    public string symbol = string.Empty;
-    public bool activate;
-    public PalleteControl? pallete;
-    public float alphaColor;
-    public float alphaTimer;
-    public float timerChangeSimbol;
+    internal bool init;
+    internal int ID;
+    internal Image? thisImage;
+    public string symbol { get; internal set; } = string.Empty;
+    internal bool activate;
+    internal PalleteControl? pallete;
+    internal float alphaColor;
+    internal float alphaTimer;
+    internal float timerChangeSimbol;
 
     private long collectAfterFrame = -1;
     private SequenceHandle? flipSequence;

@@ -29,16 +29,16 @@ public sealed class CameraSoftMove : Component
     public SceneObject? targetLookAt;
     public SceneObject? listener;
     public AnimationCurve finishCurveFly = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public AnimationPlayer? animationSystem;
-    public bool cameraGameplay;
-    public bool cameraFinish;
-    public Vector3 startTransformPosition;
-    public Vector3 startTransformRotation;
-    public float timerFinishFly;
-    public Vector3 startFinishPosition;
-    public Quaternion startFinishQuaternion = Quaternion.Identity;
-    public Vector3 endFinishPosition;
-    public Quaternion endFinishQuaternion = Quaternion.Identity;
+    internal AnimationPlayer? animationSystem;
+    internal bool cameraGameplay;
+    internal bool cameraFinish;
+    internal Vector3 startTransformPosition;
+    internal Vector3 startTransformRotation;
+    internal float timerFinishFly;
+    internal Vector3 startFinishPosition;
+    internal Quaternion startFinishQuaternion = Quaternion.Identity;
+    internal Vector3 endFinishPosition;
+    internal Quaternion endFinishQuaternion = Quaternion.Identity;
 
     private SequenceHandle? followLater;
 

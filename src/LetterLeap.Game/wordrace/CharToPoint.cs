@@ -17,17 +17,17 @@ public sealed class CharToPoint : Component
     public static readonly Vector3 EndPosition = new(480f, 0f, 0f);
 
     // Scene inputs.
-    public bool available = true;
+    internal bool available = true;
     public float speedAnimation = 1f;
     public AnimationCurve softMove = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public AnimationCurve softAlpha = AnimationCurve.Linear(0f, 1f, 1f, 0f);
 
     // State.
-    public Vector3 startPosition;
-    public Vector3 endPosition;
-    public Color myColor = Color.White;
-    public bool init;
-    public float timerAnimation;
+    internal Vector3 startPosition;
+    internal Vector3 endPosition;
+    internal Color myColor = Color.White;
+    internal bool init;
+    internal float timerAnimation;
 
     private RectTransform? rect;
     private TextLabel? label;

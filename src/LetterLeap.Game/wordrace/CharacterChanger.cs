@@ -24,7 +24,7 @@ public sealed class CharacterChanger : Component
     public Animator? animationSystem4;
 
     /// <summary>Model number (1 to 4) shown for a skin ID.</summary>
-    public static int ModelFor(int IDcharacter) => IDcharacter switch
+    internal static int ModelFor(int IDcharacter) => IDcharacter switch
     {
         1 => 2,
         2 => 3,

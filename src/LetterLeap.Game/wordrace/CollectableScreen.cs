@@ -34,8 +34,8 @@ public sealed class CollectableScreen : Component
     public ParticleSystem? ps;
 
     // State.
-    public SequenceHandle? cleanScreenSequence;
-    public bool cleanUpPending;
+    internal SequenceHandle? cleanScreenSequence;
+    internal bool cleanUpPending;
 
     // Two: a refusal during the red second stops the clean-up and starts another in the same frame.
     private readonly SequencePool<CleanScreen> cleanUps = new(2);
@@ -149,7 +149,7 @@ public sealed class CollectableScreen : Component
     /// One flight and one racer step per character of the label, the last character first after 0.5 s and each
     /// earlier one 0.1 s later. A character that finds no free flying letter gives neither.
     /// </summary>
-    public void GenerateWordToAloneChar()
+    internal void GenerateWordToAloneChar()
     {
         if (wordScreen == null)
         {
@@ -196,7 +196,7 @@ public sealed class CollectableScreen : Component
     }
 
     /// <summary>Take-off delay of character <paramref name="index"/> of a word of <paramref name="length"/> characters.</summary>
-    public static float TakeOffDelay(int index, int length) => ((length - 1 - index) / 10f) + FirstTakeOff;
+    internal static float TakeOffDelay(int index, int length) => ((length - 1 - index) / 10f) + FirstTakeOff;
 
     private CharToPoint? FirstFreeLetter()
     {

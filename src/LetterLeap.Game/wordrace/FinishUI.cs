@@ -35,24 +35,24 @@ public sealed class FinishUI : Component
     public PlayersBar? playerBar4;
     public Button? buttonNext;
     public TextLabel? buttonNextText;
-    public int coinReward;
-    public bool victoryLevel;
-    public int takeThePlace;
-    public Vector3 winnerPositionPlace1;
-    public Vector3 winnerPositionPlace2;
-    public Vector3 winnerPositionPlace3;
-    public Vector3 winnerPositionPlace4;
-    public Vector3 winnerRotationPlace1;
-    public Vector3 winnerRotationPlace2;
-    public Vector3 winnerRotationPlace3;
-    public Vector3 winnerRotationPlace4;
-    public SceneObject? crown;
-    public ParticleSystem? crownEffect;
-    public ParticleSystem? confety_L;
-    public ParticleSystem? confety_R;
-    public ParticleSystem? flashFinish;
-    public Vector3 cameraPosition;
-    public Quaternion cameraRotation = Quaternion.Identity;
+    internal int coinReward;
+    internal bool victoryLevel;
+    internal int takeThePlace;
+    internal Vector3 winnerPositionPlace1;
+    internal Vector3 winnerPositionPlace2;
+    internal Vector3 winnerPositionPlace3;
+    internal Vector3 winnerPositionPlace4;
+    internal Vector3 winnerRotationPlace1;
+    internal Vector3 winnerRotationPlace2;
+    internal Vector3 winnerRotationPlace3;
+    internal Vector3 winnerRotationPlace4;
+    internal SceneObject? crown;
+    internal ParticleSystem? crownEffect;
+    internal ParticleSystem? confety_L;
+    internal ParticleSystem? confety_R;
+    internal ParticleSystem? flashFinish;
+    internal Vector3 cameraPosition;
+    internal Quaternion cameraRotation = Quaternion.Identity;
 
     public override void Start()
     {
@@ -99,7 +99,7 @@ public sealed class FinishUI : Component
     }
 
     /// <summary>The button: pays, advances the level on a paid place, and returns to the menu.</summary>
-    public void TapToNext()
+    internal void TapToNext()
     {
         // Hidden until the next SetWindow, so a second press before the screen closes cannot pay twice.
         buttonNext?.SceneObject.SetActive(false);
@@ -143,7 +143,7 @@ public sealed class FinishUI : Component
     }
 
     /// <summary>Coins shown and paid for a place index (0 = first; 3 and above = fourth).</summary>
-    public int RewardFor(int placeIndex) => placeIndex switch
+    internal int RewardFor(int placeIndex) => placeIndex switch
     {
         0 => firstPlaceReward,
         1 => secondPlaceReward,

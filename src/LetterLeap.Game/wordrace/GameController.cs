@@ -30,7 +30,7 @@ public class GameController : Component, ILevelController
     public static int _playerInGame;
 
     /// <summary>The level scene that sent the racer count, for the log.</summary>
-    public static string _playerInGameScene = string.Empty;
+    internal static string _playerInGameScene = string.Empty;
 
     private static int lastValidPlayerInGame;
 
@@ -60,24 +60,24 @@ public class GameController : Component, ILevelController
     public SceneObject? buttonRestart;
     public TargetFrameRate CapFPS = TargetFrameRate.Rate60;
 
-    public bool accessControl;
-    public bool firstGame;
-    public float searchOpponentsTime;
-    public float timerGame;
-    public bool PlayTimerGame;
-    public int playerPlace;
-    public Dictionary<string, int> placePlayerInfo = new(StringComparer.Ordinal);
-    public List<string> placesPlayerValue = new(4);
-    public int indexCycle;
-    public Vector3 startPositionPlayer1;
-    public Vector3 startPositionPlayer2;
-    public Vector3 startPositionPlayer3;
-    public Vector3 startPositionPlayer4;
-    public Vector3 startRotationPlayer1;
-    public Vector3 startRotationPlayer2;
-    public Vector3 startRotationPlayer3;
-    public Vector3 startRotationPlayer4;
-    public bool victoryGate;
+    internal bool accessControl;
+    internal bool firstGame;
+    internal float searchOpponentsTime;
+    internal float timerGame;
+    internal bool PlayTimerGame;
+    internal int playerPlace;
+    internal Dictionary<string, int> placePlayerInfo = new(StringComparer.Ordinal);
+    internal List<string> placesPlayerValue = new(4);
+    internal int indexCycle;
+    internal Vector3 startPositionPlayer1;
+    internal Vector3 startPositionPlayer2;
+    internal Vector3 startPositionPlayer3;
+    internal Vector3 startPositionPlayer4;
+    internal Vector3 startRotationPlayer1;
+    internal Vector3 startRotationPlayer2;
+    internal Vector3 startRotationPlayer3;
+    internal Vector3 startRotationPlayer4;
+    internal bool victoryGate;
 
     // Scratch for the standings sort: no allocation per frame.
     private readonly int[] standingValues = new int[4];
@@ -322,7 +322,7 @@ public class GameController : Component, ILevelController
     }
 
     /// <summary>Switches a bot figure on or off after a delay.</summary>
-    public IEnumerator<Wait> ActivateBot(SceneObject go, float delay, bool activate)
+    internal IEnumerator<Wait> ActivateBot(SceneObject go, float delay, bool activate)
     {
         yield return Wait.Seconds(delay);
         go.SetActive(activate);
@@ -422,7 +422,7 @@ public class GameController : Component, ILevelController
     }
 
     /// <summary>From level 12 on the water freezes; it is never switched back.</summary>
-    public void SetMaterialWater()
+    internal void SetMaterialWater()
     {
         if (GlobalVariables.levelOfGame >= 12 && waterMesh != null && waterIceMat != null) waterMesh.SharedMaterial = waterIceMat;
     }

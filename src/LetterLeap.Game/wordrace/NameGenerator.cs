@@ -7,7 +7,7 @@ namespace LetterLeap.Game.WordRace;
 public sealed class NameGenerator : Component
 {
     public FakeNames? fakeNamesList;
-    public List<string> botsNames = [];
+    internal List<string> botsNames = [];
 
     public override void Start()
     {

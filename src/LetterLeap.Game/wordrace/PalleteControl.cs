@@ -41,7 +41,7 @@ public sealed class PalleteControl : Component
     public const string TutorialWord = "word";
 
     // Scene inputs.
-    public bool activate;
+    public bool activate { get; internal set; }
     public SceneObject? buttonsParent;
     public CollectableScreen? collectableScreen;
     public CharMassiveTables? massiveTables;
@@ -56,19 +56,19 @@ public sealed class PalleteControl : Component
     public AnimationPlayer? tutorialAnimation2;
 
     // State.
-    public bool accessPlay;
-    public List<ButtonCollect> buttons = new(ButtonCount);
-    public int wordLenght;
-    public List<string> parseWordBase = new();
+    public bool accessPlay { get; internal set; }
+    public List<ButtonCollect> buttons { get; internal set; } = new(ButtonCount);
+    internal int wordLenght;
+    public List<string> parseWordBase { get; internal set; } = new();
 
     // Room for the words of a long race, so recording one never grows the list mid-race.
-    public List<string> myWordBase = new(128);
-    public int currentID;
-    public int previousTablesIndex;
-    public float shuffleDelayDeltaTimer;
-    public bool accessPressButton;
-    public bool tutorialGame;
-    public int stepTutorial;
+    public List<string> myWordBase { get; internal set; } = new(128);
+    internal int currentID;
+    internal int previousTablesIndex;
+    internal float shuffleDelayDeltaTimer;
+    public bool accessPressButton { get; internal set; }
+    public bool tutorialGame { get; internal set; }
+    public int stepTutorial { get; internal set; }
 
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
@@ -90,13 +90,13 @@ public sealed class PalleteControl : Component
     public PalleteControl() => wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Number of distinct words of the parsed base.</summary>
-    public int WordBaseCount => wordSet.Count;
+    internal int WordBaseCount => wordSet.Count;
 
     /// <summary>The word being drawn (a string made when asked for; play itself uses <see cref="WordChars"/>).</summary>
-    public string word => wordText ??= new string(wordChars, 0, wordCharCount);
+    internal string word => wordText ??= new string(wordChars, 0, wordCharCount);
 
     /// <summary>The word being drawn, as characters.</summary>
-    public ReadOnlySpan<char> WordChars => wordChars.AsSpan(0, wordCharCount);
+    internal ReadOnlySpan<char> WordChars => wordChars.AsSpan(0, wordCharCount);
 
     public override void Start()
     {
@@ -154,7 +154,7 @@ public sealed class PalleteControl : Component
     /// Splits the word base at every line feed and drops the last character (the carriage return) of every piece but
     /// the last; the piece after the final line feed is ignored, so a base without a final line break loses its last word.
     /// </summary>
-    public void ParseWordBase()
+    internal void ParseWordBase()
     {
         if (wordBase == null)
         {
@@ -177,13 +177,13 @@ public sealed class PalleteControl : Component
     public bool IsWordAccepted(string candidate) => candidate != null && IsWordAccepted(candidate.AsSpan(), out _);
 
     /// <summary>The same check as <see cref="IsWordAccepted(string)"/> on characters.</summary>
-    public bool IsWordAccepted(ReadOnlySpan<char> candidate) => IsWordAccepted(candidate, out _);
+    internal bool IsWordAccepted(ReadOnlySpan<char> candidate) => IsWordAccepted(candidate, out _);
 
     /// <summary>
     /// The word check on characters, without making a string: when accepted, <paramref name="baseWord"/> is the word
     /// base's own string for them (what "words found this race" records).
     /// </summary>
-    public bool IsWordAccepted(ReadOnlySpan<char> candidate, [NotNullWhen(true)] out string? baseWord)
+    internal bool IsWordAccepted(ReadOnlySpan<char> candidate, [NotNullWhen(true)] out string? baseWord)
     {
         if (candidate.IsEmpty || !wordLookup.TryGetValue(candidate, out baseWord))
         {
@@ -298,10 +298,10 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>True when <paramref name="newID"/> is one of the up to four orthogonal neighbours of <see cref="currentID"/>.</summary>
-    public bool PermissibleCollected(int newID) => AreNeighbours(currentID, newID);
+    internal bool PermissibleCollected(int newID) => AreNeighbours(currentID, newID);
 
     /// <summary>True when button IDs <paramref name="fromID"/> and <paramref name="toID"/> (1..36) touch along a row or a column.</summary>
-    public static bool AreNeighbours(int fromID, int toID)
+    internal static bool AreNeighbours(int fromID, int toID)
     {
         if (fromID is < 1 or > ButtonCount || toID is < 1 or > ButtonCount)
         {
@@ -432,7 +432,7 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>Click handler of the shuffle button: a new random layout, then a cool-down.</summary>
-    public void ShuffleTables()
+    internal void ShuffleTables()
     {
         if (!accessPressButton)
         {
@@ -495,7 +495,7 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>
-    public void ParseMassiveTables()
+    internal void ParseMassiveTables()
     {
         if (massiveTables == null)
         {
@@ -529,7 +529,7 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>Fills the grid from the tutorial layout.</summary>
-    public void ParseMassiveTablesForTutorial()
+    internal void ParseMassiveTablesForTutorial()
     {
         if (massiveTables == null || massiveTables.mediumMassiveVariants.Length == 0)
         {

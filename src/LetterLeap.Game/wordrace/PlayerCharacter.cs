@@ -60,7 +60,8 @@ public sealed class PlayerCharacter : RaceCharacter
             Services.Log.Error("Component 'FinishUI' is null");
             return 0;
         }
-        finishUI.TakeThePlace(out placeInRace, out var place, Transform);
+        finishUI.TakeThePlace(out var finishKey, out var place, Transform);
+        placeInRace = finishKey;
         return place;
     }
 

@@ -27,27 +27,27 @@ public abstract class RaceCharacter : Component
     public const string TriggerLookAt = "LookAt";
     public const string TriggerIdle = "Idle";
 
-    public bool activate;
-    public int placeInRace;
-    public int currentRoadPosition;
-    public int nextRoadPosition;
-    public int pointStep;
+    internal bool activate;
+    public int placeInRace { get; internal set; }
+    internal int currentRoadPosition;
+    internal int nextRoadPosition;
+    internal int pointStep;
     public AnimationCurve transformCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public Material? materialFillColor;
     public AnimationCurve softMoveFill = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public FinishUI? finishUI;
     public TextLabel? nameText;
     public CharacterChanger? characterChanger;
-    public List<Transform> points = [];
-    public bool animationInProgress;
-    public float timerAnimation;
-    public float timerColorFill;
-    public float startFill;
-    public float endFill;
-    public float deltaFill;
-    public SequenceHandle? playJumpSequence;
-    public Animator? animatorSystem;
-    public SceneObject? crown;
+    internal List<Transform> points = [];
+    internal bool animationInProgress;
+    internal float timerAnimation;
+    internal float timerColorFill;
+    internal float startFill;
+    internal float endFill;
+    internal float deltaFill;
+    internal SequenceHandle? playJumpSequence;
+    public Animator? animatorSystem { get; internal set; }
+    public SceneObject? crown { get; internal set; }
 
     // A word of up to 14 letters gives as many steps in flight at once; a jump ends in the step that starts the
     // next, so two of each overlap.
@@ -78,7 +78,7 @@ public abstract class RaceCharacter : Component
     }
 
     /// <summary>True when the racer has a road it can race on (two points or more).</summary>
-    public bool HasRoad => points.Count >= 2;
+    internal bool HasRoad => points.Count >= 2;
 
     /// <summary>Stops racing: no more jumps; the position on the road is forgotten.</summary>
     public void StopGame()
@@ -93,7 +93,7 @@ public abstract class RaceCharacter : Component
     public void SubstractPointStep() => StartDecrease();
 
     /// <summary>Spends the next step in hand: a jump to the next point, or the finish after the last one.</summary>
-    public void StepToNextPoint()
+    internal void StepToNextPoint()
     {
         if (!activate || animationInProgress || !HasRoad) return;
         if (pointStep <= 0)

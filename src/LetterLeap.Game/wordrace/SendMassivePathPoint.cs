@@ -12,7 +12,7 @@ public sealed class SendMassivePathPoint : Component
 {
     public Adressat toCharacter;
     public BotMasters botMaster;
-    public List<Transform> pathPoints = [];
+    internal List<Transform> pathPoints = [];
 
     public override void Start()
     {
