@@ -3,9 +3,7 @@ using System.Globalization;
 using LetterLeap.Autoplay;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 

@@ -5,7 +5,6 @@ using LetterLeap.Autoplay;
 using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;

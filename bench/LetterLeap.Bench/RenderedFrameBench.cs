@@ -1,18 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 using LetterLeap.Demos;
 using LetterLeap.Desktop.Window;
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using Raylib_cs;
+using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 
 namespace LetterLeap.Bench;
 

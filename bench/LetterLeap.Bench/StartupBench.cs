@@ -3,7 +3,6 @@ using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;

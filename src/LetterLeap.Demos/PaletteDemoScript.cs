@@ -1,7 +1,3 @@
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-
 namespace LetterLeap.Demos;
 
 /// <summary>What the palette test scene's scripted finger does once the grid opens.</summary>

@@ -1,5 +1,3 @@
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 
 namespace LetterLeap.Demos;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LetterLeap.Game;
-using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;

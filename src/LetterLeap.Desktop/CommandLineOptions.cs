@@ -1,9 +1,6 @@
 using System.Globalization;
 using LetterLeap.Demos;
 using LetterLeap.Game;
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
 
 namespace LetterLeap.Desktop;
 

@@ -14,26 +14,26 @@ if (args.Length != 2)
 switch (args[0])
 {
     case "count":
-    {
-        using var log = new TextWriterLog(Console.Error, LogLevel.Warning);
-        using var settings = SqliteStoredSettings.Open(args[1], log, new WallClock());
-        var counter = settings.GetInt("Counter");
-        while (true)
         {
-            counter++;
-            settings.SetInt("Counter", counter);
-            settings.SetString("CounterText", counter.ToString(CultureInfo.InvariantCulture));
-            settings.CommitFrame();
-            Console.Out.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
+            using var log = new TextWriterLog(Console.Error, LogLevel.Warning);
+            using var settings = SqliteStoredSettings.Open(args[1], log, new WallClock());
+            var counter = settings.GetInt("Counter");
+            while (true)
+            {
+                counter++;
+                settings.SetInt("Counter", counter);
+                settings.SetString("CounterText", counter.ToString(CultureInfo.InvariantCulture));
+                settings.CommitFrame();
+                Console.Out.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
+            }
         }
-    }
     case "hold-lock":
-    {
-        using var held = InstanceLock.TryAcquire(args[1]);
-        Console.Out.WriteLine(held == null ? "busy" : "locked");
-        Thread.Sleep(Timeout.Infinite);
-        return 0;
-    }
+        {
+            using var held = InstanceLock.TryAcquire(args[1]);
+            Console.Out.WriteLine(held == null ? "busy" : "locked");
+            Thread.Sleep(Timeout.Infinite);
+            return 0;
+        }
     default:
         Console.Error.WriteLine($"unknown mode '{args[0]}'");
         return 2;

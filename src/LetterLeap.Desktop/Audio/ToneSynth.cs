@@ -9,6 +9,7 @@ internal sealed class ToneSynth
     private readonly float[] buffer;
     private readonly bool wrap;
 
+    /// <param name="sampleRate"></param>
     /// <param name="seconds">Length of the buffer.</param>
     /// <param name="wrap">Let tails that run past the end continue at the start, so a loop has no seam.</param>
     public ToneSynth(int sampleRate, float seconds, bool wrap = false)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
+using EngineMesh = LetterLeap.Platform.Rendering.Mesh;
 
 namespace LetterLeap.Desktop.Rendering;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using EngineColor = LetterLeap.Platform.Maths.Color;
-using EngineMaterial = LetterLeap.Platform.Rendering.Material;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
+using EngineColor = LetterLeap.Platform.Maths.Color;
+using EngineMaterial = LetterLeap.Platform.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace LetterLeap.Desktop.Rendering;

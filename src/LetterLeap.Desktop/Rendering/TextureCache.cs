@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
-using EngineTexture = LetterLeap.Platform.Rendering.Texture;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using Raylib_cs;
+using EngineTexture = LetterLeap.Platform.Rendering.Texture;
 
 namespace LetterLeap.Desktop.Rendering;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
-using PlatformColor = LetterLeap.Platform.Maths.Color;
 using Raylib_cs;
+using PlatformColor = LetterLeap.Platform.Maths.Color;
 using UiFont = LetterLeap.Platform.UI.Font;
 
 namespace LetterLeap.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterLeap.Game.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.UI;

@@ -1,5 +1,4 @@
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Sequences;
 using LetterLeap.Platform.Services;
 

@@ -9,6 +9,7 @@ public enum StoredKind
 
 /// <summary>One key of the stored settings.</summary>
 /// <param name="Name">The exact key string.</param>
+/// <param name="Kind"></param>
 /// <param name="Default">
 /// What a fresh install reads (an <see cref="int"/> or a <see cref="string"/>, by <paramref name="Kind"/>): the value
 /// the first-run initialisation of <paramref name="Marker"/> writes, or, with no marker, the store's absent value

@@ -1,5 +1,4 @@
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Game.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;

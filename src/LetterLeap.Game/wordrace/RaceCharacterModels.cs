@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;

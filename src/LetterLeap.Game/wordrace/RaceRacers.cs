@@ -1,5 +1,3 @@
-using LetterLeap.Game.WordRace;
-
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>The racers built into a main scene: the player's, three bots with their AIs, and the road receivers.</summary>

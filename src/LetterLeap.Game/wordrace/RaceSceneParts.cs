@@ -1,13 +1,11 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
-using LetterLeap.Platform.Services;
 using LetterLeap.Platform.UI;
 
 namespace LetterLeap.Game.WordRace;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 

@@ -269,30 +269,30 @@ public sealed class ParticleSystem : Renderer
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                direction = RandomDirection(random);
-                var r = EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Cbrt(random.Value);
-                position = direction * r;
-                return;
-            }
+                {
+                    direction = RandomDirection(random);
+                    var r = EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Cbrt(random.Value);
+                    position = direction * r;
+                    return;
+                }
             case ParticleShape.Box:
-            {
-                var s = ShapeBoxSize;
-                position = new Vector3((random.Value - 0.5f) * s.X, (random.Value - 0.5f) * s.Y, (random.Value - 0.5f) * s.Z);
-                direction = Vector3.UnitY;
-                return;
-            }
+                {
+                    var s = ShapeBoxSize;
+                    position = new Vector3((random.Value - 0.5f) * s.X, (random.Value - 0.5f) * s.Y, (random.Value - 0.5f) * s.Z);
+                    direction = Vector3.UnitY;
+                    return;
+                }
             default:
-            {
-                // A point of the base disc; the farther out it starts, the more it leans out, up to the cone's angle.
-                var angle = random.Value * MathF.Tau;
-                var r = MathF.Sqrt(random.Value);
-                var (sin, cos) = MathF.SinCos(angle);
-                var lean = MathF.Tan(Mathf.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad) * r;
-                position = new Vector3(cos * r * ShapeRadius, 0, sin * r * ShapeRadius);
-                direction = Vector3.Normalize(new Vector3(cos * lean, 1f, sin * lean));
-                return;
-            }
+                {
+                    // A point of the base disc; the farther out it starts, the more it leans out, up to the cone's angle.
+                    var angle = random.Value * MathF.Tau;
+                    var r = MathF.Sqrt(random.Value);
+                    var (sin, cos) = MathF.SinCos(angle);
+                    var lean = MathF.Tan(Mathf.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad) * r;
+                    position = new Vector3(cos * r * ShapeRadius, 0, sin * r * ShapeRadius);
+                    direction = Vector3.Normalize(new Vector3(cos * lean, 1f, sin * lean));
+                    return;
+                }
         }
     }
 

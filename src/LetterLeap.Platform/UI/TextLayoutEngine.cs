@@ -216,30 +216,30 @@ internal sealed class TextLayoutEngine
             switch (item.Kind)
             {
                 case RichTextItemKind.Glyph:
-                {
-                    var visible = !IsWhiteSpace(item.Codepoint);
-                    Characters.Add(new CharacterInfo(item.Codepoint, item.TextIndex, box, false, -1, visible, size, lineIndex));
-                    if (visible)
                     {
-                        Placements.Add(new TextPlacement
+                        var visible = !IsWhiteSpace(item.Codepoint);
+                        Characters.Add(new CharacterInfo(item.Codepoint, item.TextIndex, box, false, -1, visible, size, lineIndex));
+                        if (visible)
                         {
-                            Codepoint = font.Resolve(item.Codepoint),
-                            Pen = new Vector2(pen, raised),
-                            Size = size,
-                            HasColor = item.HasColor,
-                            Color = item.Color,
-                            Bold = item.Bold,
-                        });
+                            Placements.Add(new TextPlacement
+                            {
+                                Codepoint = font.Resolve(item.Codepoint),
+                                Pen = new Vector2(pen, raised),
+                                Size = size,
+                                HasColor = item.HasColor,
+                                Color = item.Color,
+                                Bold = item.Bold,
+                            });
+                        }
+                        break;
                     }
-                    break;
-                }
                 case RichTextItemKind.Sprite:
-                {
-                    var sprite = LookUp(sprites, item.SpriteIndex);
-                    Characters.Add(new CharacterInfo(0, item.TextIndex, box, true, item.SpriteIndex, sprite != null, size, lineIndex));
-                    if (sprite != null) Placements.Add(new TextPlacement { IsSprite = true, Sprite = sprite, Rect = box, Size = size });
-                    break;
-                }
+                    {
+                        var sprite = LookUp(sprites, item.SpriteIndex);
+                        Characters.Add(new CharacterInfo(0, item.TextIndex, box, true, item.SpriteIndex, sprite != null, size, lineIndex));
+                        if (sprite != null) Placements.Add(new TextPlacement { IsSprite = true, Sprite = sprite, Rect = box, Size = size });
+                        break;
+                    }
                 default:
                     Characters.Add(new CharacterInfo('\n', item.TextIndex, box with { Width = 0f }, false, -1, false, size, lineIndex));
                     break;

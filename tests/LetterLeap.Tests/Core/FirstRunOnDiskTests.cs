@@ -1,9 +1,6 @@
 using System.Text.Json;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
@@ -89,13 +86,28 @@ public sealed class FirstRunOnDiskTests : IDisposable
         var rows = StoredRows();
         var expected = new Dictionary<string, long>
         {
-            ["SoftCurrency1"] = 0, ["SoftCurrency2"] = 0, ["SoftCurrency3"] = 0,
-            ["HardCurrency1"] = 0, ["HardCurrency2"] = 0, ["HardCurrency3"] = 0, ["HardCurrency4"] = 0, ["HardCurrency5"] = 0,
-            ["WorldOfGame"] = 1, ["LevelOfGame"] = 1,
-            ["UpdateParameter1"] = 0, ["UpdateParameter2"] = 0, ["UpdateParameter3"] = 0,
-            ["CurrentSkin"] = 0, ["SetGlobalVariablesValue"] = 1,
-            ["isSound"] = 1, ["isMusic"] = 1, ["isVibro"] = 1, ["CreateSettingsGame"] = 1,
-            ["SetGreetingDelay"] = 1, ["FirstLaunchPreloadScene"] = 1, ["FirstLaunchMainMenu"] = 1,
+            ["SoftCurrency1"] = 0,
+            ["SoftCurrency2"] = 0,
+            ["SoftCurrency3"] = 0,
+            ["HardCurrency1"] = 0,
+            ["HardCurrency2"] = 0,
+            ["HardCurrency3"] = 0,
+            ["HardCurrency4"] = 0,
+            ["HardCurrency5"] = 0,
+            ["WorldOfGame"] = 1,
+            ["LevelOfGame"] = 1,
+            ["UpdateParameter1"] = 0,
+            ["UpdateParameter2"] = 0,
+            ["UpdateParameter3"] = 0,
+            ["CurrentSkin"] = 0,
+            ["SetGlobalVariablesValue"] = 1,
+            ["isSound"] = 1,
+            ["isMusic"] = 1,
+            ["isVibro"] = 1,
+            ["CreateSettingsGame"] = 1,
+            ["SetGreetingDelay"] = 1,
+            ["FirstLaunchPreloadScene"] = 1,
+            ["FirstLaunchMainMenu"] = 1,
         };
         foreach (var (key, value) in expected) Assert.Equal(value, rows[key]);
         Assert.Matches("^Player[0-9]{4}$", (string)rows["PlayerName"]);

@@ -1,5 +1,4 @@
 using LetterLeap.Game;
-using LetterLeap.Platform.Sdk;
 
 namespace LetterLeap.Tests.Core;
 

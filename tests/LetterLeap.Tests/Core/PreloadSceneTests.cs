@@ -1,8 +1,5 @@
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;

@@ -1,6 +1,6 @@
 using LetterLeap.Demos;
-using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.Services;
+using LetterLeap.Platform.Testing;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.Demos;

@@ -1,8 +1,5 @@
-using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
@@ -12,7 +9,7 @@ namespace LetterLeap.Tests.OfflineReward;
 
 /// <summary>
 /// One launch of the game for the offline reward: a fresh engine on the given store, its clock at
-/// <paramref name="now"/>, a scene with the game state, an event system and the offline reward parts.
+/// <c>now</c>, a scene with the game state, an event system and the offline reward parts.
 /// The system checks the absence while the scene loads, before any frame has run.
 /// </summary>
 internal sealed class OfflineRewardLaunch

@@ -1,6 +1,4 @@
-using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;

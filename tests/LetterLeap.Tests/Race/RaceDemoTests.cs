@@ -1,7 +1,5 @@
 using LetterLeap.Demos;
-using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;

@@ -1,10 +1,6 @@
 using System.Numerics;
-using LetterLeap.Game;
 using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;

@@ -15,7 +15,9 @@ namespace LetterLeap.Tests.RaceFlow;
 /// <summary>The whole game in a headless host, from the preload scene on, with recorded analytics.</summary>
 internal sealed class RaceFlowFixture
 {
-    /// <param name="mainScene">Builds the main scene instead of the game's own composition.</param>
+    /// <param name="seed"></param>
+
+    /// <param name="preset"></param>    /// <param name="mainScene">Builds the main scene instead of the game's own composition.</param>
     public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null)
     {
         GameTestState.Reset();

@@ -63,24 +63,28 @@ public sealed class AllocationTests
                 SceneWalker.Collect(host.Engine, renderers);
                 Camera.FindMain(host.Engine);
                 RenderSettings.Current(host.Engine);
-            },
+            }
+            ,
             "clip playback" => () => player.LateUpdate(),
             "animator trigger" => () =>
             {
                 animator.SetTrigger("Jump");
                 animator.LateUpdate();
-            },
+            }
+            ,
             "camera maths" => () =>
             {
                 var s = camera.WorldToScreenPoint(new Vector3(1, 2, 3));
                 camera.ScreenPointToRay(new Vector2(s.X, s.Y));
                 _ = camera.Frustum.Intersects(Vector3.One, 1f);
-            },
+            }
+            ,
             "switching on and off" => () =>
             {
                 nameTag.SetActive(false);
                 nameTag.SetActive(true);
-            },
+            }
+            ,
             _ => () => material.SetTextureOffset(Material.MainTex, new Vector2(0.25f, 0)),
         };
         for (var i = 0; i < 200; i++) step();
@@ -127,17 +131,20 @@ public sealed class AllocationTests
                 {
                     burst.Play();
                     burst.Simulate(1f / 60f);
-                },
+                }
+                ,
                 "first animator state" => () =>
                 {
                     animator.SetTrigger("Jump");
                     animator.LateUpdate();
-                },
+                }
+                ,
                 _ => () =>
                 {
                     shaker.Play("Shake");
                     shaker.LateUpdate();
-                },
+                }
+                ,
             };
         }
         var warm = Build(0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Scenes;

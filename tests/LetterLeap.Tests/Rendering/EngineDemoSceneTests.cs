@@ -1,10 +1,5 @@
 using System.Numerics;
 using LetterLeap.Demos;
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;

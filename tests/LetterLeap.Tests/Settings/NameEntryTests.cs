@@ -1,10 +1,8 @@
-using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Input;
-using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;

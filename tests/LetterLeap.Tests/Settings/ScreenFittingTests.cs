@@ -1,8 +1,4 @@
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
 

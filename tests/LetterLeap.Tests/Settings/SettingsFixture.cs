@@ -1,10 +1,7 @@
 using System.Numerics;
-using LetterLeap.Game.Services;
-using LetterLeap.Game;
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Services;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
@@ -15,7 +12,7 @@ namespace LetterLeap.Tests.Settings;
 
 /// <summary>
 /// A launch of a small main scene: the game state, the settings window and its gear button, the player's name
-/// button, an event system, a recording URL opener and the text-entry keyboard. <paramref name="prepare"/> can
+/// button, an event system, a recording URL opener and the text-entry keyboard. <c>prepare</c> can
 /// change the built parts before the scene's first frame (their scene-start hooks have not run yet).
 /// </summary>
 internal sealed class SettingsFixture

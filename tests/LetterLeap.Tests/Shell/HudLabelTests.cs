@@ -1,6 +1,5 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Core;
 using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 

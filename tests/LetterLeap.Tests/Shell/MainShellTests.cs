@@ -2,7 +2,6 @@ using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;

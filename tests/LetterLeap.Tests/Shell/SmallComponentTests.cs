@@ -1,9 +1,6 @@
 using System.Numerics;
 using LetterLeap.Demos;
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
-using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Testing;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Maths;
 
 namespace LetterLeap.Tests.Shell;
 

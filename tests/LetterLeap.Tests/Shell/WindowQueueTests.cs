@@ -1,6 +1,4 @@
-using System.Numerics;
 using LetterLeap.Game.UI;
-using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Tests.Shell;

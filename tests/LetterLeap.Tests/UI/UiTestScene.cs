@@ -1,10 +1,9 @@
 using System.Numerics;
-using CoreEngine = LetterLeap.Platform.Core.Engine;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Hosting;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
+using CoreEngine = LetterLeap.Platform.Core.Engine;
 
 namespace LetterLeap.Tests.UI;
 

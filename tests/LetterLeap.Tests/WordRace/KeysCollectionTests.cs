@@ -1,6 +1,3 @@
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;

@@ -1,6 +1,5 @@
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Services;
-using LetterLeap.Platform.UI;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.WordRace;

@@ -1,10 +1,6 @@
 using System.Numerics;
 using LetterLeap.Game.Services;
-using LetterLeap.Game;
-using LetterLeap.Game.Core;
-using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
-using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Sdk;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
