@@ -1,0 +1,139 @@
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Platform.Sequences;
+
+/// <summary>One step of a timer: <paramref name="t"/> is the timer's value this frame.</summary>
+public delegate void TimerStep<in TState>(TState state, float t);
+
+/// <summary>The end of a timer that ran out (a stopped timer does not call it).</summary>
+public delegate void TimerEnd<in TState>(TState state);
+
+/// <summary>
+/// The timed behaviour most sequences are: a value t running from 0 to 1 (see <see cref="Timing"/>), a step every
+/// frame with t, and something at the end. It runs exactly as this iterator would:
+/// <code>if (delayed) yield return Wait.Seconds(delay);
+/// while (t &lt; 1f) { t += speed * Time.DeltaTime; step(state, t); yield return Wait.NextFrame; }
+/// end(state);</code>
+/// so the first step comes at the start (or after the delay), one step follows per frame, the step that sees
+/// t ≥ 1 is the last, and the end follows in the next frame. t is not clamped: the last step sees it past 1 by up
+/// to one frame's advance, as the iterator does, so a timer that goes back from where another stopped starts
+/// exactly there (curves and <c>Lerp</c> clamp it themselves).
+/// <para>The step and end are delegates taking the state rather than closures: pass static lambdas or static
+/// methods, which the compiler makes once, and starting a timer from a warm <see cref="TimerPool{TState}"/>
+/// allocates nothing. Frame time is the owner's scaled <c>Time.DeltaTime</c>.</para>
+/// </summary>
+public sealed class TimerSequence<TState> : ReusableSequence
+    where TState : class
+{
+    private TState? state;
+    private TimerStep<TState>? step;
+    private TimerEnd<TState>? end;
+    private Timing timing;
+    private float t;
+    private float elapsed;
+
+    /// <summary>The value of the current or last run.</summary>
+    public float T => t;
+
+    internal void Set(TState state, Timing timing, TimerStep<TState>? step, TimerEnd<TState>? end)
+    {
+        this.state = state;
+        this.timing = timing;
+        this.step = step;
+        this.end = end;
+        t = timing.From;
+        elapsed = 0f;
+    }
+
+    protected override bool Step(int resumption, out Wait wait)
+    {
+        wait = Wait.NextFrame;
+        if (resumption == 0 && timing.Delayed)
+        {
+            wait = Wait.Seconds(timing.DelaySeconds);
+            return true;
+        }
+
+        if (!Reached())
+        {
+            Advance(Handle.Owner!.Time.DeltaTime);
+            step?.Invoke(state!, t);
+            return true;
+        }
+
+        end?.Invoke(state!);
+        return false;
+    }
+
+    private bool Reached() => timing.Mode switch
+    {
+        Timing.Kind.None => true,
+        Timing.Kind.Speed => timing.To >= timing.From ? !(t < timing.To) : !(t > timing.To),
+        _ => !(t < 1f),
+    };
+
+    private void Advance(float deltaTime)
+    {
+        if (timing.Mode == Timing.Kind.Duration)
+        {
+            elapsed += deltaTime;
+            t = timing.Rate > 0f ? elapsed / timing.Rate : 1f;
+        }
+        else if (timing.To >= timing.From)
+        {
+            t += timing.Rate * deltaTime;
+        }
+        else
+        {
+            t -= timing.Rate * deltaTime;
+        }
+    }
+
+    protected override void OnEnded()
+    {
+        state = null;
+        step = null;
+        end = null;
+    }
+}
+
+/// <summary>
+/// Timers for one kind of state, handed out from a <see cref="SequencePool{T}"/>: the pool grows to the most that
+/// run at once, then starting one allocates nothing.
+/// <code>private readonly TimerPool&lt;Racer&gt; timers = new(4);
+/// jump = timers.Start(this, this, Timing.AtSpeed(2.2f), static (r, t) =&gt; r.Move(t), static r =&gt; r.Land());</code>
+/// </summary>
+public sealed class TimerPool<TState>
+    where TState : class
+{
+    private readonly SequencePool<TimerSequence<TState>> pool;
+
+    /// <summary>A pool holding <paramref name="prepared"/> timers from the start (made with the owner, not in play).</summary>
+    public TimerPool(int prepared = 1) => pool = new SequencePool<TimerSequence<TState>>(prepared);
+
+    /// <summary>Timers made so far.</summary>
+    public int Count => pool.Count;
+
+    /// <summary>Timers running now.</summary>
+    public int RunningCount => pool.RunningCount;
+
+    /// <summary>
+    /// Starts a timer for <paramref name="owner"/> (stopped with it, like any sequence) and runs it at once up to
+    /// its first wait. <paramref name="step"/> may be null for a timer that only waits and ends.
+    /// </summary>
+    public SequenceHandle Start(Component owner, TState state, Timing timing, TimerStep<TState>? step, TimerEnd<TState>? end = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(state);
+        var timer = pool.Take();
+        timer.Set(state, timing, step, end);
+        return timer.Start(owner);
+    }
+
+    /// <summary>Calls <paramref name="end"/> after <see cref="Wait.Seconds"/>(<paramref name="seconds"/>).</summary>
+    public SequenceHandle After(Component owner, TState state, float seconds, TimerEnd<TState> end) =>
+        Start(owner, state, Timing.Delay(seconds), null, end ?? throw new ArgumentNullException(nameof(end)));
+
+    /// <summary>Stops every running timer of the pool.</summary>
+    public void StopAll() => pool.StopAll();
+}
