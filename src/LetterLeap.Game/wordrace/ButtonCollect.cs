@@ -165,7 +165,7 @@ public sealed class ButtonCollect : Component
         }
 
         c.pendingSymbol = string.Empty;
-        c.flipSequence = c.flips.Start(c, c, Timing.AtSpeed(FlipSpeed).FromTo(c.timerChangeSimbol, 0f), FlipStep);
+        c.flipSequence = c.flips.Start(c, c, Timing.AtSpeed(FlipSpeed).Down(c.timerChangeSimbol), FlipStep);
     }
 
     private void SetLetterAngle(float degrees)

@@ -480,7 +480,9 @@ public sealed class PalleteControl : Component
         p.SetShuffleFill(t);
         if (t >= 1f)
         {
+            // Over with the fill full, not a frame later.
             p.accessPressButton = true;
+            p.recoveryShuffle?.Stop();
         }
     }
 

@@ -49,8 +49,10 @@ public abstract class RaceCharacter : Component
     public SceneObject? crown;
 
     // A word of up to 14 letters gives as many steps in flight at once (16 to spare); a jump ends in the step that
-    // starts the next, so two decreases, jumps and colourings each overlap.
-    private readonly TimerPool<RaceCharacter> timers = new(22);
+    // starts the next, so two decreases, jumps and colourings each overlap. Jumps have a pool of their own:
+    // playJumpSequence outlives its run, and the handle of a pooled timer comes back with its next run.
+    private readonly TimerPool<RaceCharacter> timers = new(20);
+    private readonly TimerPool<RaceCharacter> jumps = new(2);
 
     /// <summary>Takes a level's road: a copy of the points; the road shows uncoloured with one detail tile per segment.</summary>
     public void SetPathPoints(List<Transform> massivePathPoints)
@@ -111,10 +113,10 @@ public abstract class RaceCharacter : Component
             // Set before the sequences start: a jump that ended inside its first run must not be locked afterwards.
             animationInProgress = true;
 
-            // The colouring starts first, so at a landing that starts the next jump it ends before the new one
-            // begins and the next colouring starts from 0.
-            timers.Start(this, this, Timing.AtSpeed(JumpSpeed), ColourStep, ColourEnd);
-            playJumpSequence = timers.Start(this, this, Timing.AtSpeed(JumpSpeed), JumpStep, JumpEnd);
+            // The colouring carries on from where a run cut off with the racer switched off left it. It starts
+            // first, so at a landing that starts the next jump it has ended (back to 0) before the next one starts.
+            timers.Start(this, this, Timing.AtSpeed(JumpSpeed).From(timerColorFill), ColourStep, ColourEnd);
+            playJumpSequence = jumps.Start(this, this, Timing.AtSpeed(JumpSpeed), JumpStep, JumpEnd);
         }
         else
         {

@@ -10,17 +10,19 @@ public delegate void TimerEnd<in TState>(TState state);
 
 /// <summary>
 /// The timed behaviour most sequences are: a value t running from 0 to 1 (see <see cref="Timing"/>), a step every
-/// frame with t, and something at the end. It runs exactly as this iterator would:
+/// frame with t, and something at the end, as a pooled sequence that starts without allocating. It runs exactly
+/// as this iterator would, resuming on the same frames in the same order among the other sequences:
 /// <code>if (delayed) yield return Wait.Seconds(delay);
 /// while (t &lt; 1f) { t += speed * Time.DeltaTime; step(state, t); yield return Wait.NextFrame; }
 /// end(state);</code>
-/// so the first step comes at the start (or after the delay), one step follows per frame, the step that sees
-/// t ≥ 1 is the last, and the end follows in the next frame. t is not clamped: the last step sees it past 1 by up
-/// to one frame's advance, as the iterator does, so a timer that goes back from where another stopped starts
-/// exactly there (curves and <c>Lerp</c> clamp it themselves).
-/// <para>The step and end are delegates taking the state rather than closures: pass static lambdas or static
-/// methods, which the compiler makes once, and starting a timer from a warm <see cref="TimerPool{TState}"/>
-/// allocates nothing. Frame time is the owner's scaled <c>Time.DeltaTime</c>.</para>
+/// So the first step comes at the start (or after the delay), one step follows per frame, the step that sees
+/// t ≥ 1 is the last, and the end follows in the next frame; a stopped timer calls neither again. t is not
+/// clamped: the last step sees it past 1 by up to one frame's advance, as the iterator does, so a timer that runs
+/// back from where another stopped starts exactly there (curves and <c>Lerp</c> clamp it themselves).
+/// <para>Write a timed behaviour as an iterator unless it starts on a path that must not allocate (a benchmark
+/// says which); then as a timer. The step and end are delegates taking the state rather than closures: pass
+/// static lambdas or static methods, which the compiler makes once, and starting a timer from a warm
+/// <see cref="TimerPool{TState}"/> allocates nothing. Frame time is the owner's scaled <c>Time.DeltaTime</c>.</para>
 /// </summary>
 public sealed class TimerSequence<TState> : ReusableSequence
     where TState : class
@@ -41,7 +43,7 @@ public sealed class TimerSequence<TState> : ReusableSequence
         this.timing = timing;
         this.step = step;
         this.end = end;
-        t = timing.From;
+        t = timing.Start;
         elapsed = 0f;
     }
 
@@ -67,25 +69,25 @@ public sealed class TimerSequence<TState> : ReusableSequence
 
     private bool Reached() => timing.Mode switch
     {
-        Timing.Kind.None => true,
-        Timing.Kind.Speed => timing.To >= timing.From ? !(t < timing.To) : !(t > timing.To),
+        Timing.Kind.Delay => true,
+        Timing.Kind.Speed when timing.Downward => !(t > 0f),
         _ => !(t < 1f),
     };
 
     private void Advance(float deltaTime)
     {
-        if (timing.Mode == Timing.Kind.Duration)
+        switch (timing.Mode)
         {
-            elapsed += deltaTime;
-            t = timing.Rate > 0f ? elapsed / timing.Rate : 1f;
-        }
-        else if (timing.To >= timing.From)
-        {
-            t += timing.Rate * deltaTime;
-        }
-        else
-        {
-            t -= timing.Rate * deltaTime;
+            case Timing.Kind.Duration:
+                elapsed += deltaTime;
+                t = timing.Rate > 0f ? elapsed / timing.Rate : 1f;
+                break;
+            case Timing.Kind.Speed when timing.Downward:
+                t -= timing.Rate * deltaTime;
+                break;
+            default:
+                t += timing.Rate * deltaTime;
+                break;
         }
     }
 
@@ -100,8 +102,10 @@ public sealed class TimerSequence<TState> : ReusableSequence
 /// <summary>
 /// Timers for one kind of state, handed out from a <see cref="SequencePool{T}"/>: the pool grows to the most that
 /// run at once, then starting one allocates nothing.
-/// <code>private readonly TimerPool&lt;Racer&gt; timers = new(4);
-/// jump = timers.Start(this, this, Timing.AtSpeed(2.2f), static (r, t) =&gt; r.Move(t), static r =&gt; r.Land());</code>
+/// <code>private readonly TimerPool&lt;Racer&gt; jumps = new(2);
+/// jump = jumps.Start(this, this, Timing.AtSpeed(2.2f), static (r, t) =&gt; r.Move(t), static r =&gt; r.Land());</code>
+/// A timer's handle comes back with its next run, so a handle kept to stop a run later can stop whatever the
+/// timer runs next: keep such runs in a pool of their own.
 /// </summary>
 public sealed class TimerPool<TState>
     where TState : class
