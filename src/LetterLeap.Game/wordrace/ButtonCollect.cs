@@ -39,9 +39,10 @@ public sealed class ButtonCollect : Component
     private SequenceHandle? flipSequence;
     private string pendingSymbol = string.Empty;
 
-    // A flip is two timers (edge-on, then back), the second started as the first ends; a newer flip may replace
-    // one stopped in the same frame, which the scheduler lets go of only afterwards: three at most.
-    private readonly TimerPool<ButtonCollect> flips = new(3);
+    // A flip turns edge-on, then back from where it got to, the way back starting as the turn ends. Two of each:
+    // a newer flip replaces one stopped in the same frame, which the scheduler lets go of only afterwards.
+    private readonly TimerPool<ButtonCollect> turns = new(FlipStep, EdgeOn, 2);
+    private readonly TimerPool<ButtonCollect> returns = new(FlipStep, null, 2);
 
     /// <summary>Turning speed of a flip: edge-on in 0.1 s, and back as fast.</summary>
     private const float FlipSpeed = 10f;
@@ -146,7 +147,7 @@ public sealed class ButtonCollect : Component
         // A newer flip replaces one still running, so the cell always ends on the latest symbol.
         flipSequence?.Stop();
         pendingSymbol = newSymbol;
-        flipSequence = flips.Start(this, this, Timing.AtSpeed(FlipSpeed).After(delay), FlipStep, EdgeOn);
+        flipSequence = turns.Start(this, this, Timing.AtSpeed(FlipSpeed).After(delay));
     }
 
     private static void FlipStep(ButtonCollect c, float t)
@@ -165,7 +166,7 @@ public sealed class ButtonCollect : Component
         }
 
         c.pendingSymbol = string.Empty;
-        c.flipSequence = c.flips.Start(c, c, Timing.AtSpeed(FlipSpeed).Down(c.timerChangeSimbol), FlipStep);
+        c.flipSequence = c.returns.Start(c, c, Timing.AtSpeed(FlipSpeed).Down(c.timerChangeSimbol));
     }
 
     private void SetLetterAngle(float degrees)

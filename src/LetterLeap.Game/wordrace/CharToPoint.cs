@@ -31,7 +31,7 @@ public sealed class CharToPoint : Component
 
     private RectTransform? rect;
     private TextLabel? label;
-    private readonly TimerPool<CharToPoint> flights = new(1);
+    private readonly TimerPool<CharToPoint> flights = new(FlightStep, Landed, 1);
 
     /// <summary>Sends <paramref name="newChar"/> flying from <paramref name="newStartPosition"/> after <paramref name="delay"/> seconds.</summary>
     public void PlayAnimation(Vector3 newStartPosition, string newChar, float newFontSize, float delay, Color newColor) =>
@@ -58,7 +58,7 @@ public sealed class CharToPoint : Component
         startPosition = newStartPosition;
         SetPosition(startPosition);
         available = false;
-        flights.Start(this, this, Timing.AtSpeed(speedAnimation).After(delay), FlightStep, Landed);
+        flights.Start(this, this, Timing.AtSpeed(speedAnimation).After(delay));
     }
 
     private static void FlightStep(CharToPoint c, float t)

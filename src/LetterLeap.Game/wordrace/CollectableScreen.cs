@@ -37,7 +37,7 @@ public sealed class CollectableScreen : Component
     public bool cleanUpPending;
 
     // Two: a refusal during the red second stops the clean-up and starts another in the same frame.
-    private readonly TimerPool<CollectableScreen> cleanUps = new(2);
+    private readonly TimerPool<CollectableScreen> cleanUps = new(null, CleanScreen, 2);
 
     // The letters a word can hold (the grid's): measured at load, so the first word drawn costs no font work.
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
@@ -103,7 +103,7 @@ public sealed class CollectableScreen : Component
         }
 
         cleanScreenSequence?.Stop();
-        cleanScreenSequence = cleanUps.After(this, this, RefusedWordSeconds, CleanScreen);
+        cleanScreenSequence = cleanUps.Start(this, this, Timing.Delay(RefusedWordSeconds));
         cleanUpPending = true;
     }
 

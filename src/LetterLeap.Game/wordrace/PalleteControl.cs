@@ -71,7 +71,7 @@ public sealed class PalleteControl : Component
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
-    private readonly TimerPool<PalleteControl> coolDowns = new(2);
+    private readonly TimerPool<PalleteControl> coolDowns = new(CoolDownStep, null, 2);
 
     // The word being drawn; `wordText` is the same as a string, made only when asked for.
     private char[] wordChars = new char[4 * MaxWordSymbols];
@@ -472,7 +472,7 @@ public sealed class PalleteControl : Component
         }
 
         // The fill starts moving in the next frame.
-        recoveryShuffle = coolDowns.Start(this, this, Timing.Over(shuffleDelayTimer).After(0f), CoolDownStep);
+        recoveryShuffle = coolDowns.Start(this, this, Timing.Over(shuffleDelayTimer).After(0f));
     }
 
     private static void CoolDownStep(PalleteControl p, float t)

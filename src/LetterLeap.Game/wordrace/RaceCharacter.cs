@@ -48,11 +48,12 @@ public abstract class RaceCharacter : Component
     public Animator? animatorSystem;
     public SceneObject? crown;
 
-    // A word of up to 14 letters gives as many steps in flight at once (16 to spare); a jump ends in the step that
-    // starts the next, so two decreases, jumps and colourings each overlap. Jumps have a pool of their own:
-    // playJumpSequence outlives its run, and the handle of a pooled timer comes back with its next run.
-    private readonly TimerPool<RaceCharacter> timers = new(20);
-    private readonly TimerPool<RaceCharacter> jumps = new(2);
+    // A word of up to 14 letters gives as many steps in flight at once; a jump ends in the step that starts the
+    // next, so two of each overlap.
+    private readonly TimerPool<RaceCharacter> arrivals = new(null, StepArrived, 16);
+    private readonly TimerPool<RaceCharacter> decreases = new(null, StepSpent, 2);
+    private readonly TimerPool<RaceCharacter> jumps = new(JumpStep, JumpEnd, 2);
+    private readonly TimerPool<RaceCharacter> fills = new(ColourStep, ColourEnd, 2);
 
     /// <summary>Takes a level's road: a copy of the points; the road shows uncoloured with one detail tile per segment.</summary>
     public void SetPathPoints(List<Transform> massivePathPoints)
@@ -115,8 +116,8 @@ public abstract class RaceCharacter : Component
 
             // The colouring carries on from where a run cut off with the racer switched off left it. It starts
             // first, so at a landing that starts the next jump it has ended (back to 0) before the next one starts.
-            timers.Start(this, this, Timing.AtSpeed(JumpSpeed).From(timerColorFill), ColourStep, ColourEnd);
-            playJumpSequence = jumps.Start(this, this, Timing.AtSpeed(JumpSpeed), JumpStep, JumpEnd);
+            fills.Start(this, this, Timing.AtSpeed(JumpSpeed).From(timerColorFill));
+            playJumpSequence = jumps.Start(this, this, Timing.AtSpeed(JumpSpeed));
         }
         else
         {
@@ -163,10 +164,10 @@ public abstract class RaceCharacter : Component
     }
 
     /// <summary>One step arrives after <paramref name="delay"/> seconds, then the racer moves if it can.</summary>
-    protected void StartStepArrival(float delay) => timers.After(this, this, delay, StepArrived);
+    protected void StartStepArrival(float delay) => arrivals.Start(this, this, Timing.Delay(delay));
 
     // The step spent on a jump leaves the count a frame later.
-    private void StartDecrease() => timers.After(this, this, 0f, StepSpent);
+    private void StartDecrease() => decreases.Start(this, this, Timing.Delay(0f));
 
     private static void StepArrived(RaceCharacter r)
     {

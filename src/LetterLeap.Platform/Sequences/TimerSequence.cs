@@ -20,9 +20,9 @@ public delegate void TimerEnd<in TState>(TState state);
 /// clamped: the last step sees it past 1 by up to one frame's advance, as the iterator does, so a timer that runs
 /// back from where another stopped starts exactly there (curves and <c>Lerp</c> clamp it themselves).
 /// <para>Write a timed behaviour as an iterator unless it starts on a path that must not allocate (a benchmark
-/// says which); then as a timer. The step and end are delegates taking the state rather than closures: pass
-/// static lambdas or static methods, which the compiler makes once, and starting a timer from a warm
-/// <see cref="TimerPool{TState}"/> allocates nothing. Frame time is the owner's scaled <c>Time.DeltaTime</c>.</para>
+/// says which); then as a timer. The step and end take the state instead of capturing it, and are given once to
+/// the <see cref="TimerPool{TState}"/>, so starting a timer from a warm pool allocates nothing, the first time
+/// included. Frame time is the owner's scaled <c>Time.DeltaTime</c>.</para>
 /// </summary>
 public sealed class TimerSequence<TState> : ReusableSequence
     where TState : class
@@ -100,20 +100,31 @@ public sealed class TimerSequence<TState> : ReusableSequence
 }
 
 /// <summary>
-/// Timers for one kind of state, handed out from a <see cref="SequencePool{T}"/>: the pool grows to the most that
-/// run at once, then starting one allocates nothing.
-/// <code>private readonly TimerPool&lt;Racer&gt; jumps = new(2);
-/// jump = jumps.Start(this, this, Timing.AtSpeed(2.2f), static (r, t) =&gt; r.Move(t), static r =&gt; r.Land());</code>
-/// A timer's handle comes back with its next run, so a handle kept to stop a run later can stop whatever the
-/// timer runs next: keep such runs in a pool of their own.
+/// Timers of one kind: the step and end are given once, with the pool (so made with its owner, not at the first
+/// start), and each start gives the state and the <see cref="Timing"/>. The pool grows to the most that run at once,
+/// then starting one allocates nothing.
+/// <code>private readonly TimerPool&lt;Racer&gt; jumps = new(static (r, t) =&gt; r.Move(t), static r =&gt; r.Land(), prepared: 2);
+/// jump = jumps.Start(this, this, Timing.AtSpeed(2.2f));</code>
+/// A timer's handle comes back with its next run, so a handle kept to stop a run later can only ever stop a later
+/// run of the same pool, never another kind of timer.
 /// </summary>
 public sealed class TimerPool<TState>
     where TState : class
 {
     private readonly SequencePool<TimerSequence<TState>> pool;
+    private readonly TimerStep<TState>? step;
+    private readonly TimerEnd<TState>? end;
 
-    /// <summary>A pool holding <paramref name="prepared"/> timers from the start (made with the owner, not in play).</summary>
-    public TimerPool(int prepared = 1) => pool = new SequencePool<TimerSequence<TState>>(prepared);
+    /// <summary>
+    /// Timers calling <paramref name="step"/> each frame (null: timers that only wait) and <paramref name="end"/>
+    /// when they run out, <paramref name="prepared"/> of them made at once.
+    /// </summary>
+    public TimerPool(TimerStep<TState>? step, TimerEnd<TState>? end, int prepared = 1)
+    {
+        this.step = step;
+        this.end = end;
+        pool = new SequencePool<TimerSequence<TState>>(prepared);
+    }
 
     /// <summary>Timers made so far.</summary>
     public int Count => pool.Count;
@@ -121,11 +132,8 @@ public sealed class TimerPool<TState>
     /// <summary>Timers running now.</summary>
     public int RunningCount => pool.RunningCount;
 
-    /// <summary>
-    /// Starts a timer for <paramref name="owner"/> (stopped with it, like any sequence) and runs it at once up to
-    /// its first wait. <paramref name="step"/> may be null for a timer that only waits and ends.
-    /// </summary>
-    public SequenceHandle Start(Component owner, TState state, Timing timing, TimerStep<TState>? step, TimerEnd<TState>? end = null)
+    /// <summary>Starts a timer for <paramref name="owner"/> (stopped with it, like any sequence) and runs it at once up to its first wait.</summary>
+    public SequenceHandle Start(Component owner, TState state, Timing timing)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(state);
@@ -133,10 +141,6 @@ public sealed class TimerPool<TState>
         timer.Set(state, timing, step, end);
         return timer.Start(owner);
     }
-
-    /// <summary>Calls <paramref name="end"/> after <see cref="Wait.Seconds"/>(<paramref name="seconds"/>).</summary>
-    public SequenceHandle After(Component owner, TState state, float seconds, TimerEnd<TState> end) =>
-        Start(owner, state, Timing.Delay(seconds), null, end ?? throw new ArgumentNullException(nameof(end)));
 
     /// <summary>Stops every running timer of the pool.</summary>
     public void StopAll() => pool.StopAll();

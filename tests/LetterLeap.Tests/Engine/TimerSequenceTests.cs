@@ -125,9 +125,9 @@ public sealed class TimerSequenceTests
     {
         var (host, owner) = Make();
         var journal = new Journal { Owner = owner };
-        var pool = new TimerPool<Journal>();
+        var pool = new TimerPool<Journal>(Record, RecordEnd);
         var start = host.FrameCount;
-        var handle = pool.Start(owner, journal, c.Timing, Record, RecordEnd);
+        var handle = pool.Start(owner, journal, c.Timing);
         host.Step(40);
 
         Assert.False(handle.IsRunning);
@@ -169,7 +169,7 @@ public sealed class TimerSequenceTests
         float[] frameTimes = [1f / 60f, 1f / 30f, 0.007f, 0.05f, 0.0123f];
         var iterator = Reference(c, a);
         owner.StartSequence(Observed(iterator, a, order));
-        new TimerPool<Journal>().Start(owner, b, c.Timing, step, end);
+        new TimerPool<Journal>(step, end).Start(owner, b, c.Timing);
         for (var i = 0; i < 60; i++)
         {
             host.FrameTime = frameTimes[i % frameTimes.Length];
@@ -205,14 +205,14 @@ public sealed class TimerSequenceTests
     {
         var (host, owner) = Make();
         var journal = new Journal { Owner = owner };
-        var pool = new TimerPool<Journal>();
         SequenceHandle? handle = null;
         TimerStep<Journal> step = (j, t) =>
         {
             Record(j, t);
-            if (how == "its own step" && j.Entries.Count == 3) handle!.Stop();
+            if (how == "its own step" && j == journal && j.Entries.Count == 3) handle!.Stop();
         };
-        handle = pool.Start(owner, journal, Timing.AtSpeed(2f), step, RecordEnd);
+        var pool = new TimerPool<Journal>(step, RecordEnd);
+        handle = pool.Start(owner, journal, Timing.AtSpeed(2f));
         host.Step(2);
         if (how == "handle") handle.Stop();
         if (how == "switching the owner off") owner.SceneObject.SetActive(false);
@@ -226,7 +226,7 @@ public sealed class TimerSequenceTests
         // The same timer runs again, in full.
         owner.SceneObject.SetActive(true);
         var again = new Journal { Owner = owner };
-        pool.Start(owner, again, Timing.AtSpeed(20f), Record, RecordEnd);
+        pool.Start(owner, again, Timing.AtSpeed(20f));
         host.Step(5);
         Assert.Equal(1, pool.Count);
         Assert.Equal(1, again.Ends);
@@ -236,16 +236,14 @@ public sealed class TimerSequenceTests
     public void Starting_timers_from_a_warm_pool_allocates_nothing()
     {
         var (host, owner) = Make();
-        var pool = new TimerPool<Journal>(0);
+        var pool = new TimerPool<Journal>(static (j, t) => j.Ends += t > 2f ? 1 : 0, static j => j.Ends++, 0);
         var journal = new Journal { Owner = owner };
-        TimerStep<Journal> step = static (j, t) => j.Ends += t > 2f ? 1 : 0;
-        TimerEnd<Journal> end = static j => j.Ends++;
 
         // A delayed timer of a few frames and a bare delay started every frame: a handful overlap, then reused.
         void Cycle()
         {
-            pool.Start(owner, journal, Timing.AtSpeed(15f).After(0.02f), step, end);
-            pool.After(owner, journal, 0.03f, end);
+            pool.Start(owner, journal, Timing.AtSpeed(15f).After(0.02f));
+            pool.Start(owner, journal, Timing.Delay(0.03f));
             host.Step();
         }
 
