@@ -13,8 +13,8 @@ namespace LetterLeap.Game.WordRace;
 /// the road coloured behind the figure by sliding the road material's "_MainTex" offset, the skins, and the finish.
 /// <para>A road of N points: the figure stands on point 0; every step jumps to the next point; the step after the
 /// last point (the N-th) finishes the race. The colouring moves the offset from 1 to 0.5 over the N − 1 jumps.</para>
-/// <para>Steps arriving, jumps and the colouring run as timers from a pool the racer keeps, so a race allocates
-/// nothing once the pool has grown to the most that overlap.</para>
+/// <para>Steps arriving, jumps and the colouring run as timers from pools the racer keeps, so a race allocates
+/// nothing once the pools have grown to the most that overlap.</para>
 /// </summary>
 public abstract class RaceCharacter : Component
 {
