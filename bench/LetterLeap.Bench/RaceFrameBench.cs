@@ -50,6 +50,7 @@ internal static class RaceFrameBench
         var levelChangeFrames = 0;
         var wasChanging = false;
         long otherBytes = 0, otherFrames = 0;
+        long openingBytes = 0, openings = 0;
         double robotMs = 0;
         long robotBytes = 0;
         var worstFrames = new List<(double Ms, long Bytes, string Kind)>();
@@ -91,6 +92,12 @@ internal static class RaceFrameBench
             {
                 otherBytes += bytes;
                 otherFrames++;
+                // The frame the grid opens in (its cells start fading in) counts with the countdown, not the race.
+                if (palette != null && palette.accessPlay && GlobalVariables.startLevel)
+                {
+                    openingBytes += bytes;
+                    openings++;
+                }
             }
             wasChanging = changing;
             // The autoplayer's first move builds its word trie; its garbage is swept up between frames so the
@@ -109,6 +116,7 @@ internal static class RaceFrameBench
         Console.WriteLine($"  idle main menu: {menu.Bytes / (double)menu.Frames:0.###} bytes/frame over {menu.Frames} frames, median {menu.MedianMs:0.000} ms (budget 0 bytes)");
         Console.WriteLine($"  level changes: {levelChanges}, {levelChangeFrames} frames, longest frame {levelChangeLongest:0.0} ms (budget {LevelChangeBudgetMs} ms)");
         Console.WriteLine($"  other frames (finish screen, menus between races): {otherBytes / (double)Math.Max(1, otherFrames):0.#} bytes/frame over {otherFrames} frames (not budgeted)");
+        Console.WriteLine($"    of which the frames the grid opens in: {openingBytes / (double)Math.Max(1, openings):0} bytes each over {openings} frames");
         Console.WriteLine($"  the autoplayer itself (left out above): {robotMs:0} ms, {robotBytes / 1024.0:0} KiB in all");
         foreach (var (ms, bytes, kind) in worstFrames) Console.WriteLine($"    allocating {kind} frame: {bytes} bytes, {ms:0.000} ms");
         // Frames that allocate the same amount usually share a cause: the tally says which causes are left.

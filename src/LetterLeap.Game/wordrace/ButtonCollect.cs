@@ -37,10 +37,15 @@ public sealed class ButtonCollect : Component
 
     private long collectAfterFrame = -1;
     private SequenceHandle? flipSequence;
-    private readonly SequencePool<FadeIn> fades = new(1);
+    private string pendingSymbol = string.Empty;
 
-    // Two: a newer flip replaces one stopped in the same frame, which the scheduler lets go of only afterwards.
-    private readonly SequencePool<Flip> flips = new(2);
+    // A flip turns edge-on, then back from where it got to, the way back starting as the turn ends. Two of each:
+    // a newer flip replaces one stopped in the same frame, which the scheduler lets go of only afterwards.
+    private readonly TimerPool<ButtonCollect> turns = new(FlipStep, EdgeOn, 2);
+    private readonly TimerPool<ButtonCollect> returns = new(FlipStep, null, 2);
+
+    /// <summary>Turning speed of a flip: edge-on in 0.1 s, and back as fast.</summary>
+    private const float FlipSpeed = 10f;
 
     /// <summary>Binds the cell to its palette and its pointer events.</summary>
     public void Init(PalleteControl pc, int id)
@@ -117,101 +122,51 @@ public sealed class ButtonCollect : Component
         SetOpacity(alphaColor);
     }
 
-    /// <summary>Starts the fade-in: opacity follows <see cref="showAndHideButtonCurve"/> every frame until it reaches 1.</summary>
-    public SequenceHandle StartFadeIn()
+    /// <summary>
+    /// Starts the fade-in: opacity follows <see cref="showAndHideButtonCurve"/> every frame until it reaches 1.
+    /// Once per race, as the grid opens, so a plain sequence.
+    /// </summary>
+    public SequenceHandle StartFadeIn() => StartSequence(FadeIn());
+
+    private IEnumerator<Wait> FadeIn()
     {
-        var fade = fades.Take();
-        fade.Cell = this;
-        return fade.Start(this);
+        while (alphaColor < 1f)
+        {
+            alphaTimer += Time.DeltaTime;
+            alphaColor = showAndHideButtonCurve.Evaluate(alphaTimer);
+            SetOpacity(alphaColor);
+            yield return Wait.NextFrame;
+        }
     }
 
-    /// <summary>Flips the letter to <paramref name="newSymbol"/> after <paramref name="delay"/> seconds.</summary>
+    /// <summary>Flips the letter to <paramref name="newSymbol"/> after <paramref name="delay"/> seconds: edge-on, the new symbol, and back.</summary>
     public void SetSymbol(string newSymbol, float delay)
     {
         timerChangeSimbol = 0f;
 
         // A newer flip replaces one still running, so the cell always ends on the latest symbol.
         flipSequence?.Stop();
-        var flip = flips.Take();
-        flip.Cell = this;
-        flip.NewSymbol = newSymbol;
-        flip.Delay = delay;
-        flipSequence = flip.Start(this);
+        pendingSymbol = newSymbol;
+        flipSequence = turns.Start(this, this, Timing.AtSpeed(FlipSpeed).After(delay));
     }
 
-    private sealed class FadeIn : ReusableSequence
+    private static void FlipStep(ButtonCollect c, float t)
     {
-        public ButtonCollect? Cell;
-
-        protected override bool Step(int step, out Wait wait)
-        {
-            wait = Wait.NextFrame;
-            var c = Cell!;
-            if (!(c.alphaColor < 1f))
-            {
-                return false;
-            }
-
-            c.alphaTimer += c.Time.DeltaTime;
-            c.alphaColor = c.showAndHideButtonCurve.Evaluate(c.alphaTimer);
-            c.SetOpacity(c.alphaColor);
-            return true;
-        }
-
-        protected override void OnEnded() => Cell = null;
+        c.timerChangeSimbol = t;
+        c.SetLetterAngle(Mathf.Lerp(0f, 90f, t));
     }
 
-    /// <summary>Edge-on over 0.1 s, the new symbol, and back (after the delay).</summary>
-    private sealed class Flip : ReusableSequence
+    // Edge-on: the new symbol, and back from exactly where the turn got to.
+    private static void EdgeOn(ButtonCollect c)
     {
-        public ButtonCollect? Cell;
-        public string NewSymbol = string.Empty;
-        public float Delay;
-        private bool turned;
-
-        protected override bool Step(int step, out Wait wait)
+        c.symbol = c.pendingSymbol;
+        if (c.textForLetter != null)
         {
-            wait = Wait.NextFrame;
-            var c = Cell!;
-            if (step == 0)
-            {
-                turned = false;
-                wait = Wait.Seconds(Delay);
-                return true;
-            }
-
-            if (!turned)
-            {
-                if (c.timerChangeSimbol < 1f)
-                {
-                    c.timerChangeSimbol += 10f * c.Time.DeltaTime;
-                    c.SetLetterAngle(Mathf.Lerp(0f, 90f, c.timerChangeSimbol));
-                    return true;
-                }
-
-                turned = true;
-                c.symbol = NewSymbol;
-                if (c.textForLetter != null)
-                {
-                    c.textForLetter.Text = NewSymbol;
-                }
-            }
-
-            if (c.timerChangeSimbol > 0f)
-            {
-                c.timerChangeSimbol -= 10f * c.Time.DeltaTime;
-                c.SetLetterAngle(Mathf.Lerp(0f, 90f, c.timerChangeSimbol));
-                return true;
-            }
-
-            return false;
+            c.textForLetter.Text = c.pendingSymbol;
         }
 
-        protected override void OnEnded()
-        {
-            Cell = null;
-            NewSymbol = string.Empty;
-        }
+        c.pendingSymbol = string.Empty;
+        c.flipSequence = c.returns.Start(c, c, Timing.AtSpeed(FlipSpeed).Down(c.timerChangeSimbol));
     }
 
     private void SetLetterAngle(float degrees)

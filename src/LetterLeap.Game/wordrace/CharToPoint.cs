@@ -9,7 +9,7 @@ namespace LetterLeap.Game.WordRace;
 /// <summary>
 /// One flying letter of the word screen's pool: it takes off from a character of the word label after a delay and
 /// slides to <see cref="EndPosition"/> (in its parent's anchored coordinates) while fading, then is free again.
-/// The flight is a reusable sequence the letter keeps, so sending a letter allocates nothing.
+/// The flight is a timer from a pool the letter keeps, so sending a letter allocates nothing.
 /// </summary>
 public sealed class CharToPoint : Component
 {
@@ -31,7 +31,7 @@ public sealed class CharToPoint : Component
 
     private RectTransform? rect;
     private TextLabel? label;
-    private readonly SequencePool<Flight> flights = new(1);
+    private readonly TimerPool<CharToPoint> flights = new(FlightStep, Landed, 1);
 
     /// <summary>Sends <paramref name="newChar"/> flying from <paramref name="newStartPosition"/> after <paramref name="delay"/> seconds.</summary>
     public void PlayAnimation(Vector3 newStartPosition, string newChar, float newFontSize, float delay, Color newColor) =>
@@ -58,47 +58,26 @@ public sealed class CharToPoint : Component
         startPosition = newStartPosition;
         SetPosition(startPosition);
         available = false;
-        var flight = flights.Take();
-        flight.Letter = this;
-        flight.Delay = delay;
-        flight.Start(this);
+        flights.Start(this, this, Timing.AtSpeed(speedAnimation).After(delay));
     }
 
-    private sealed class Flight : ReusableSequence
+    private static void FlightStep(CharToPoint c, float t)
     {
-        public CharToPoint? Letter;
-        public float Delay;
+        c.timerAnimation = t;
+        c.SetPosition(Vec.Lerp(c.startPosition, c.endPosition, c.softMove.Evaluate(t)));
+        c.SetColor(c.myColor.WithAlpha(c.softAlpha.Evaluate(t)));
+    }
 
-        protected override bool Step(int step, out Wait wait)
+    private static void Landed(CharToPoint c)
+    {
+        c.timerAnimation = 0f;
+        if (c.label != null)
         {
-            wait = Wait.NextFrame;
-            if (step == 0)
-            {
-                wait = Wait.Seconds(Delay);
-                return true;
-            }
-
-            var c = Letter!;
-            if (c.timerAnimation < 1f)
-            {
-                c.timerAnimation += c.Time.DeltaTime * c.speedAnimation;
-                c.SetPosition(Vec.Lerp(c.startPosition, c.endPosition, c.softMove.Evaluate(c.timerAnimation)));
-                c.SetColor(c.myColor.WithAlpha(c.softAlpha.Evaluate(c.timerAnimation)));
-                return true;
-            }
-
-            c.timerAnimation = 0f;
-            if (c.label != null)
-            {
-                c.label.Text = string.Empty;
-            }
-
-            c.SetColor(c.myColor.WithAlpha(1f));
-            c.available = true;
-            return false;
+            c.label.Text = string.Empty;
         }
 
-        protected override void OnEnded() => Letter = null;
+        c.SetColor(c.myColor.WithAlpha(1f));
+        c.available = true;
     }
 
     // Switching the letter off stops its flight; without this it would stay busy and the pool would shrink for good.

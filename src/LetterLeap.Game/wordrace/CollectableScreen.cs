@@ -38,7 +38,7 @@ public sealed class CollectableScreen : Component
     internal bool cleanUpPending;
 
     // Two: a refusal during the red second stops the clean-up and starts another in the same frame.
-    private readonly SequencePool<CleanScreen> cleanUps = new(2);
+    private readonly TimerPool<CollectableScreen> cleanUps = new(null, CleanScreen, 2);
 
     // The letters a word can hold (the grid's): measured at load, so the first word drawn costs no font work.
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
@@ -104,37 +104,19 @@ public sealed class CollectableScreen : Component
         }
 
         cleanScreenSequence?.Stop();
-        var cleanUp = cleanUps.Take();
-        cleanUp.Screen = this;
-        cleanScreenSequence = cleanUp.Start(this);
+        cleanScreenSequence = cleanUps.Start(this, this, Timing.Delay(RefusedWordSeconds));
         cleanUpPending = true;
     }
 
-    private sealed class CleanScreen : ReusableSequence
+    private static void CleanScreen(CollectableScreen s)
     {
-        public CollectableScreen? Screen;
-
-        protected override bool Step(int step, out Wait wait)
+        if (s.wordScreen != null)
         {
-            if (step == 0)
-            {
-                wait = Wait.Seconds(RefusedWordSeconds);
-                return true;
-            }
-
-            wait = default;
-            var s = Screen!;
-            if (s.wordScreen != null)
-            {
-                s.wordScreen.Color = Color.White;
-                s.wordScreen.Text = string.Empty;
-            }
-
-            s.cleanUpPending = false;
-            return false;
+            s.wordScreen.Color = Color.White;
+            s.wordScreen.Text = string.Empty;
         }
 
-        protected override void OnEnded() => Screen = null;
+        s.cleanUpPending = false;
     }
 
     /// <summary>The accepted word leaves the label as flying letters; the label is cleared and the burst plays.</summary>

@@ -65,7 +65,6 @@ public sealed class PalleteControl : Component
     public List<string> myWordBase { get; internal set; } = new(128);
     internal int currentID;
     internal int previousTablesIndex;
-    internal float shuffleDelayDeltaTimer;
     public bool accessPressButton { get; internal set; }
     public bool tutorialGame { get; internal set; }
     public int stepTutorial { get; internal set; }
@@ -73,7 +72,7 @@ public sealed class PalleteControl : Component
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
-    private readonly SequencePool<ShuffleCoolDown> coolDowns = new(2);
+    private readonly TimerPool<PalleteControl> coolDowns = new(CoolDownStep, null, 2);
 
     // The word being drawn; `wordText` is the same as a string, made only when asked for.
     private char[] wordChars = new char[4 * MaxWordSymbols];
@@ -454,44 +453,38 @@ public sealed class PalleteControl : Component
         }
 
         accessPressButton = false;
-        var coolDown = coolDowns.Take();
-        coolDown.Palette = this;
-        recoveryShuffle = coolDown.Start(this);
+        StartCoolDown();
         ParseMassiveTables();
         AnalyticsServices.Instance.SendSimpleParameterEvent("AddFeatures", "Buttons", "PressShuffle");
         Services.Haptics.Play(HapticKind.Selection);
     }
 
-    /// <summary>The shuffle button's cool-down: the fill runs from empty to full, then the button works again.</summary>
-    private sealed class ShuffleCoolDown : ReusableSequence
+    /// <summary>
+    /// The shuffle button's cool-down: the fill runs from empty to full over <see cref="shuffleDelayTimer"/>
+    /// seconds, and the button works again in the frame it is full.
+    /// </summary>
+    private void StartCoolDown()
     {
-        public PalleteControl? Palette;
-
-        protected override bool Step(int step, out Wait wait)
+        SetShuffleFill(0f);
+        if (!(shuffleDelayTimer > 0f))
         {
-            wait = Wait.NextFrame;
-            var p = Palette!;
-            if (step == 0)
-            {
-                p.shuffleDelayDeltaTimer = 0f;
-                p.SetShuffleFill(0f);
-            }
-            else
-            {
-                p.shuffleDelayDeltaTimer += p.Time.DeltaTime;
-                p.SetShuffleFill(p.shuffleDelayTimer > 0f ? p.shuffleDelayDeltaTimer / p.shuffleDelayTimer : 1f);
-            }
-
-            if (p.shuffleDelayDeltaTimer < p.shuffleDelayTimer)
-            {
-                return true;
-            }
-
-            p.accessPressButton = true;
-            return false;
+            accessPressButton = true;
+            return;
         }
 
-        protected override void OnEnded() => Palette = null;
+        // The fill starts moving in the next frame.
+        recoveryShuffle = coolDowns.Start(this, this, Timing.Over(shuffleDelayTimer).After(0f));
+    }
+
+    private static void CoolDownStep(PalleteControl p, float t)
+    {
+        p.SetShuffleFill(t);
+        if (t >= 1f)
+        {
+            // Over with the fill full, not a frame later.
+            p.accessPressButton = true;
+            p.recoveryShuffle?.Stop();
+        }
     }
 
     /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>

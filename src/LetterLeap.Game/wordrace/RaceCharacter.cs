@@ -14,8 +14,8 @@ namespace LetterLeap.Game.WordRace;
 /// the road coloured behind the figure by sliding the road material's "_MainTex" offset, the skins, and the finish.
 /// <para>A road of N points: the figure stands on point 0; every step jumps to the next point; the step after the
 /// last point (the N-th) finishes the race. The colouring moves the offset from 1 to 0.5 over the N − 1 jumps.</para>
-/// <para>Steps arriving, jumps and the colouring run as reusable sequences from pools the racer keeps, so a race
-/// allocates nothing once the pools have grown to the most that overlap.</para>
+/// <para>Steps arriving, jumps and the colouring run as timers from pools the racer keeps, so a race allocates
+/// nothing once the pools have grown to the most that overlap.</para>
 /// </summary>
 public abstract class RaceCharacter : Component
 {
@@ -51,10 +51,10 @@ public abstract class RaceCharacter : Component
 
     // A word of up to 14 letters gives as many steps in flight at once; a jump ends in the step that starts the
     // next, so two of each overlap.
-    private readonly SequencePool<StepArrival> arrivals = new(16);
-    private readonly SequencePool<DecreaseStep> decreases = new(2);
-    private readonly SequencePool<Jump> jumps = new(2);
-    private readonly SequencePool<ColorFill> fills = new(2);
+    private readonly TimerPool<RaceCharacter> arrivals = new(null, StepArrived, 16);
+    private readonly TimerPool<RaceCharacter> decreases = new(null, StepSpent, 2);
+    private readonly TimerPool<RaceCharacter> jumps = new(JumpStep, JumpEnd, 2);
+    private readonly TimerPool<RaceCharacter> fills = new(ColourStep, ColourEnd, 2);
 
     /// <summary>Takes a level's road: a copy of the points; the road shows uncoloured with one detail tile per segment.</summary>
     public void SetPathPoints(List<Transform> massivePathPoints)
@@ -114,12 +114,11 @@ public abstract class RaceCharacter : Component
             timerAnimation = 0f;
             // Set before the sequences start: a jump that ended inside its first run must not be locked afterwards.
             animationInProgress = true;
-            var jump = jumps.Take();
-            jump.Racer = this;
-            playJumpSequence = jump.Start(this);
-            var fill = fills.Take();
-            fill.Racer = this;
-            fill.Start(this);
+
+            // The colouring carries on from where a run cut off with the racer switched off left it. It starts
+            // first, so at a landing that starts the next jump it has ended (back to 0) before the next one starts.
+            fills.Start(this, this, Timing.AtSpeed(JumpSpeed).From(timerColorFill));
+            playJumpSequence = jumps.Start(this, this, Timing.AtSpeed(JumpSpeed));
         }
         else
         {
@@ -166,111 +165,46 @@ public abstract class RaceCharacter : Component
     }
 
     /// <summary>One step arrives after <paramref name="delay"/> seconds, then the racer moves if it can.</summary>
-    protected void StartStepArrival(float delay)
+    protected void StartStepArrival(float delay) => arrivals.Start(this, this, Timing.Delay(delay));
+
+    // The step spent on a jump leaves the count a frame later.
+    private void StartDecrease() => decreases.Start(this, this, Timing.Delay(0f));
+
+    private static void StepArrived(RaceCharacter r)
     {
-        var arrival = arrivals.Take();
-        arrival.Racer = this;
-        arrival.Delay = delay;
-        arrival.Start(this);
+        r.pointStep++;
+        r.ShowPointStep();
+        r.StepToNextPoint();
     }
 
-    private void StartDecrease()
+    private static void StepSpent(RaceCharacter r)
     {
-        var decrease = decreases.Take();
-        decrease.Racer = this;
-        decrease.Start(this);
+        r.pointStep--;
+        r.ShowPointStep();
     }
 
-    private sealed class StepArrival : ReusableSequence
+    // The figure moves along the curve to the next point, then spends its next step.
+    private static void JumpStep(RaceCharacter r, float t)
     {
-        public RaceCharacter? Racer;
-        public float Delay;
-
-        protected override bool Step(int step, out Wait wait)
+        r.timerAnimation = t;
+        if (r.nextRoadPosition < r.points.Count)
         {
-            if (step == 0)
-            {
-                wait = Wait.Seconds(Delay);
-                return true;
-            }
-            wait = default;
-            var r = Racer!;
-            r.pointStep++;
-            r.ShowPointStep();
-            r.StepToNextPoint();
-            return false;
+            r.Transform.Position = Vec.Lerp(r.points[r.currentRoadPosition].Position, r.points[r.nextRoadPosition].Position, r.transformCurve.Evaluate(t));
         }
-
-        protected override void OnEnded() => Racer = null;
     }
 
-    /// <summary>The step spent on a jump leaves the count a frame later.</summary>
-    private sealed class DecreaseStep : ReusableSequence
+    private static void JumpEnd(RaceCharacter r)
     {
-        public RaceCharacter? Racer;
-
-        protected override bool Step(int step, out Wait wait)
-        {
-            if (step == 0)
-            {
-                wait = Wait.Seconds(0f);
-                return true;
-            }
-            wait = default;
-            var r = Racer!;
-            r.pointStep--;
-            r.ShowPointStep();
-            return false;
-        }
-
-        protected override void OnEnded() => Racer = null;
+        r.animationInProgress = false;
+        r.StepToNextPoint();
     }
 
-    /// <summary>The figure moves along the curve to the next point, then spends its next step.</summary>
-    private sealed class Jump : ReusableSequence
+    // The road behind the figure colours in step with the jump.
+    private static void ColourStep(RaceCharacter r, float t)
     {
-        public RaceCharacter? Racer;
-
-        protected override bool Step(int step, out Wait wait)
-        {
-            wait = Wait.NextFrame;
-            var r = Racer!;
-            if (r.timerAnimation < 1f)
-            {
-                r.timerAnimation += JumpSpeed * r.Time.DeltaTime;
-                if (r.nextRoadPosition < r.points.Count)
-                {
-                    r.Transform.Position = Vec.Lerp(r.points[r.currentRoadPosition].Position, r.points[r.nextRoadPosition].Position, r.transformCurve.Evaluate(r.timerAnimation));
-                }
-                return true;
-            }
-            r.animationInProgress = false;
-            r.StepToNextPoint();
-            return false;
-        }
-
-        protected override void OnEnded() => Racer = null;
+        r.timerColorFill = t;
+        r.materialFillColor?.SetTextureOffset(Material.MainTex, new System.Numerics.Vector2(Mathf.Lerp(r.startFill, r.endFill, r.softMoveFill.Evaluate(t)), 0f));
     }
 
-    /// <summary>The road behind the figure colours in step with the jump.</summary>
-    private sealed class ColorFill : ReusableSequence
-    {
-        public RaceCharacter? Racer;
-
-        protected override bool Step(int step, out Wait wait)
-        {
-            wait = Wait.NextFrame;
-            var r = Racer!;
-            if (r.timerColorFill < 1f)
-            {
-                r.timerColorFill += JumpSpeed * r.Time.DeltaTime;
-                r.materialFillColor?.SetTextureOffset(Material.MainTex, new System.Numerics.Vector2(Mathf.Lerp(r.startFill, r.endFill, r.softMoveFill.Evaluate(r.timerColorFill)), 0f));
-                return true;
-            }
-            r.timerColorFill = 0f;
-            return false;
-        }
-
-        protected override void OnEnded() => Racer = null;
-    }
+    private static void ColourEnd(RaceCharacter r) => r.timerColorFill = 0f;
 }

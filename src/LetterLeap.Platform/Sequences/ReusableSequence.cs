@@ -4,10 +4,11 @@ using LetterLeap.Platform.Core;
 namespace LetterLeap.Platform.Sequences;
 
 /// <summary>
-/// A timed sequence written as a small class instead of an iterator method, for sequences a game starts again and
-/// again while it plays (a flying letter, a jump, a delayed step). Calling an iterator method allocates its state
-/// machine and starting it allocates a handle; a reusable sequence keeps both, so once its
-/// <see cref="SequencePool{T}"/> holds as many as ever run at once, starting one allocates nothing.
+/// A timed sequence written as a small class instead of an iterator method, so it can be started again and again
+/// without allocating: calling an iterator method allocates its state machine and starting it allocates a handle;
+/// a reusable sequence keeps both, so once its <see cref="SequencePool{T}"/> holds as many as ever run at once,
+/// starting one allocates nothing. It is the base of <see cref="TimerSequence{TState}"/>, which is how a game writes
+/// a timed behaviour that must not allocate (a flying letter, a jump, a delayed step); anything else is an iterator.
 /// <para>
 /// The scheduler runs it exactly as it runs an iterator: the same resumption steps, the same order among the other
 /// sequences, stopped the same way with its owner. <see cref="Step"/> is called where an iterator would resume,

@@ -3,7 +3,8 @@ namespace LetterLeap.Platform.Sequences;
 /// <summary>
 /// Reusable sequences of one kind: <see cref="Take"/> hands out one that is free, making a new one only when all
 /// are busy, so the pool grows to the most that ever run at once and then allocates nothing.
-/// <code>var step = arrivals.Take(); step.Delay = 0.5f; step.Start(this);</code>
+/// <code>var blink = blinks.Take(); blink.Target = this; blink.Start(this);</code>
+/// <see cref="TimerPool{TState}"/> wraps one for timers.
 /// </summary>
 public sealed class SequencePool<T>
     where T : ReusableSequence, new()

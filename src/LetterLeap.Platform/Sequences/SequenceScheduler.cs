@@ -8,7 +8,8 @@ namespace LetterLeap.Platform.Sequences;
 /// conditions) and step 8 (end-of-frame waits) of <see cref="Engine.Frame"/>; a sequence that waits for another
 /// resumes the moment that one ends. The list is walked by index and compacted after each pass, so starting or
 /// stopping sequences while it runs is safe and steady state allocates nothing. A started iterator costs its state
-/// machine and a handle; a <see cref="ReusableSequence"/> keeps both and costs nothing once its pool has grown.
+/// machine and a handle; a <see cref="ReusableSequence"/> (a <see cref="TimerSequence{TState}"/>, say) keeps both and
+/// costs nothing once its pool has grown.
 /// </summary>
 public sealed class SequenceScheduler
 {
