@@ -13,9 +13,8 @@ namespace LetterLeap.Game.UI;
 /// groups as empty frames the level controller fills), the loading screen with its blocker, the result windows
 /// and the level scene loader. Also the example scene of the window queue.
 /// <para>
-/// Build order matters for scene start: the queues and groups start before the loader, and whatever switches the
-/// menus at scene start (<see cref="BuildSceneLoadingController"/> or a level controller) must be built after
-/// <see cref="Build"/>.
+/// What switches the menus at scene start (<see cref="BuildSceneLoadingController"/> or a level controller) starts
+/// after the queues, groups and loader by its declared start order, wherever it is built.
 /// </para>
 /// </summary>
 public static class ShellBuilder
@@ -128,7 +127,7 @@ public static class ShellBuilder
         };
     }
 
-    /// <summary>The starter of a main scene without a level controller: first level scene and main menu. Build it last.</summary>
+    /// <summary>The starter of a main scene without a level controller: first level scene and main menu.</summary>
     public static SceneLoadingController BuildSceneLoadingController(Scene scene, MenuShell shell)
     {
         ArgumentNullException.ThrowIfNull(scene);
