@@ -32,6 +32,7 @@ internal static class GameRunner
         else log.Warning("Assets folder not found beside the program");
 
         profile.RegisterAnalytics(services);
+        profile.RegisterOutsideServices(services);
         var engine = new Engine(services);
         // The rename panel types from the physical keyboard; links open in the desktop's browser, never in headless runs.
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));

@@ -88,6 +88,18 @@ internal sealed class PlayerProfile : IDisposable
         services.Register<ISecondaryAnalyticsSdk>(new LocalSecondaryAnalyticsSdk(Analytics));
     }
 
+    /// <summary>
+    /// Registers stand-ins of the social, attribution and ad services: nothing leaves the machine, each notes in this
+    /// profile's event log what it was asked (never a key), and no ad is ever shown.
+    /// </summary>
+    public void RegisterOutsideServices(ServiceSet services)
+    {
+        services.Register<IAdMediationSdk>(new LocalAdMediationSdk(Analytics));
+        services.Register<ISocialSdk>(new LocalSocialSdk(Analytics));
+        services.Register<IAttributionSdk>(new LocalAttributionSdk(Analytics));
+        services.Register<IInstallTrackingSdk>(new LocalInstallTrackingSdk(Analytics));
+    }
+
     public static string ProfileFolder(GameMode mode) => mode == GameMode.Demolish ? "demolish" : "wordrace";
 
     /// <summary>Commits the stored settings, closes the files and releases the data folder, in that order.</summary>

@@ -8,7 +8,7 @@ namespace LetterLeap.Game;
 /// <summary>
 /// Every process-wide value of the game, reset from one place. The game keeps only the statics its design names:
 /// the state of <see cref="GlobalVariables"/> and <see cref="SettingsGame"/>, the analytics facade's instance, the
-/// input lock's event system, the restart button's arming flag and the race controller's racer count.
+/// social manager's instance, the input lock's event system, the restart button's arming flag and the race controller's racer count.
 /// </summary>
 internal static class GameStatics
 {
@@ -18,6 +18,7 @@ internal static class GameStatics
         GlobalVariables.ResetForTests();
         SettingsGame.ResetForTests();
         AnalyticsServices.ResetForTests();
+        SocialSdkManager.ResetForTests();
         GlobalLockedInput.staticEventSystem = null;
         ButtonGoToHome.activity = false;
         GameController.ResetForTests();

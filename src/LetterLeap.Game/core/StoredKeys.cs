@@ -70,9 +70,17 @@ public static class StoredKeys
     public const string TutorialGame = "TutorialGame";
     public const string FirstGame = "FirstGame";
 
+    // Keys of the outside services, stored only to override the built-in ones; the game never writes them.
+    public const string AdAppKeyAndroid = Services.ServiceSettings.AdAppKeyAndroid;
+    public const string AdAppKeyiOS = Services.ServiceSettings.AdAppKeyiOS;
+    public const string AttributionKey = Services.ServiceSettings.AttributionKey;
+    public const string AttributionDeveloperKeyArgument = Services.ServiceSettings.AttributionDeveloperKeyArgument;
+    public const string InstallTrackingKey = Services.ServiceSettings.InstallTrackingKey;
+
     private const string Core = "core";
     private const string UI = "ui";
     private const string WordRace = "wordrace";
+    private const string ServicesModule = "services";
 
     /// <summary>Every stored key, grouped by the marker that guards its default.</summary>
     public static readonly IReadOnlyList<StoredKey> All =
@@ -111,6 +119,13 @@ public static class StoredKeys
 
         Int(TutorialGame, 0, null, WordRace),
         Int(FirstGame, 0, null, WordRace),
+
+        // Absent unless set by hand: the starters then use their built-in values.
+        Text(AdAppKeyAndroid, string.Empty, null, ServicesModule),
+        Text(AdAppKeyiOS, string.Empty, null, ServicesModule),
+        Text(AttributionKey, string.Empty, null, ServicesModule),
+        Text(AttributionDeveloperKeyArgument, string.Empty, null, ServicesModule),
+        Text(InstallTrackingKey, string.Empty, null, ServicesModule),
     ];
 
     private static StoredKey Int(string name, int value, string? marker, string owner) => new(name, StoredKind.Int, value, marker, owner);

@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Services;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Scenes;
 
@@ -16,6 +17,8 @@ public sealed class WordRaceMainSceneParts
     public required OfflineRewardSystem OfflineReward { get; init; }
 
     public required RaceHandle Race { get; init; }
+
+    public required ServicesHandle OutsideServices { get; init; }
 }
 
 /// <summary>
@@ -36,8 +39,9 @@ public static class WordRaceMainScene
         var settings = SettingsBuilder.BuildIntoMainMenu(scene, shell);
         var offline = OfflineRewardBuilder.Build(scene, shell.PopupWindows);
         var race = RaceBuilder.Build(scene, shell);
+        var services = ServicesBuilder.Build(scene);
         // A rename shows at once on the player's racer.
         settings.NameEntry.playerNameField = race.Player.nameText;
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race };
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services };
     }
 }
