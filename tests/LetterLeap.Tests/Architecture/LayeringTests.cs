@@ -13,8 +13,9 @@ public sealed partial class LayeringTests
         ["services"] = [],
         ["core"] = ["Services"],
         ["audio"] = ["Services", "Core"],
-        ["ui"] = ["Services", "Core", "Audio"],
-        ["wordrace"] = ["Services", "Core", "Audio", "UI"],
+        ["effects"] = ["Services", "Core"],
+        ["ui"] = ["Services", "Core", "Audio", "Effects"],
+        ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]
