@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Effects;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Scenes;
@@ -513,7 +514,7 @@ public static class ShellBuilder
             var size = big ? 230f : 180f;
             var slot = UiBuilder.CreateRect(stars, $"Star{i + 1}", new Vector2((i - 1) * 250f, big ? 30f : 0f), new Vector2(size, size)).SceneObject;
             Decor(UiBuilder.CreateImage(slot, "Off", Vector2.Zero, new Vector2(size, size), Color.Hex("#E4E0F0"), StarSprite));
-            Decor(UiBuilder.CreateImage(slot, "On", Vector2.Zero, new Vector2(size, size), Color.Hex("#FFC145"), StarSprite));
+            EffectsBuilder.TurnStar(Decor(UiBuilder.CreateImage(slot, "On", Vector2.Zero, new Vector2(size, size), Color.Hex("#FFC145"), StarSprite)).SceneObject);
         }
         card.AddComponent(new LevelCompletedStars { starsContent = stars });
 

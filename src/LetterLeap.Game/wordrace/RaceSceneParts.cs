@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Effects;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
@@ -150,7 +151,7 @@ public static class RaceSceneParts
             var colour = RoadMaterials.RacerColors[i + 1];
             RaceCharacterModels.Part(station, "Ring", ring, new Material("StationRing", colour) { EmissionColor = colour * 0.35f }, Vector3.Zero, new Vector3(1.5f, 0.06f, 1.5f));
             RaceCharacterModels.Part(station, "Pad", pad, new Material("StationPad", Color.White), new Vector3(0f, 0.02f, 0f), new Vector3(1.25f, 0.06f, 1.25f));
-            station.SetActive(false);
+            EffectsBuilder.HideAtStart(station);
             stations[i] = station;
         }
         return stations;
@@ -266,6 +267,7 @@ public static class RaceSceneParts
         Place(reward.RectTransform, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(230f, 120f), new Vector2(1f, 0.5f));
         var coin = Label(row.SceneObject, "Coin", "<sprite=0>", 66f, Color.White, UiAlignment.MiddleCenter);
         Place(coin.RectTransform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(90f, 120f));
+        EffectsBuilder.SpinCoin(coin.SceneObject);
         var bar = row.SceneObject.AddComponent(new PlayersBar
         {
             nameField = name,
