@@ -35,6 +35,8 @@ public static class DemoCatalogue
             engine => SettingsDemoScene.Load(engine, SettingsDemoScene.OfflineDemoName)),
         new(ShellDemoScenes.ExampleDemoName, "the window queue: keys 1, 2 and 3 queue windows that show one after another",
             ShellDemoScenes.LoadExample),
+        new(EffectsDemoScene.DemoName, "the scene effects: spinning coins, a turning crown and stars, a hint tag facing the camera, a running aim line",
+            EffectsDemoScene.Load),
         new(ShellDemoScenes.LoadingDemoName, "the main scene with levels that never finish loading, so the loading screen stays up",
             ShellDemoScenes.LoadLoadingScreen),
     ];
