@@ -1,3 +1,4 @@
+using LetterLeap.Game;
 using LetterLeap.Game.Services;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Sdk;
@@ -122,6 +123,28 @@ public sealed class OutsideServicesTests : IDisposable
         Assert.Equal(typeof(IAdMediationListener).GetMethods().Select(m => m.Name).Order(), AdEvents().Select(row => (string)row[0]).Order());
 
     [Fact]
+    public void Missing_or_empty_payloads_still_give_their_line_and_never_stop_the_game()
+    {
+        Launch();
+
+        ads.Raise(l => l.OfferwallAdCreditedEvent(new Dictionary<string, object> { ["credits"] = 5 }));
+        ads.Raise(l => l.OfferwallAdCreditedEvent(null!));
+        ads.Raise(l => l.InterstitialAdLoadFailedEvent(null!));
+        ads.Raise(l => l.RewardedVideoAdRewardedEvent(null!));
+        ads.Raise(l => l.InterstitialAdReadyDemandOnlyEvent(null!));
+
+        Assert.Equal(
+            [
+                "I got OfferwallAdCreditedEvent, current credits = 5 totalCredits = none",
+                "I got OfferwallAdCreditedEvent, current credits = none totalCredits = none",
+                "AdMediation: I got InterstitialAdLoadFailedEvent, code: 0, description: ",
+                "AdMediation: I got RewardedVideoAdRewardedEvent, amount = 0 name = ",
+                "AdMediation: I got InterstitialAdReadyDemandOnlyEvent, instanceId: ",
+            ],
+            InfoLines());
+    }
+
+    [Fact]
     public void Interstitials_shown_one_after_another_are_each_reported_once_also_after_the_bridge_is_switched_off_and_on()
     {
         Launch();
@@ -141,6 +164,25 @@ public sealed class OutsideServicesTests : IDisposable
         Assert.Equal(Enumerable.Repeat("Ads:Interstitial:Show", 3), primary.DesignEvents);
         Assert.All(secondary.Events, e => Assert.Equal(("Ads", "Show"), (e.Name, (string)e.Parameters["Interstitial"])));
         Assert.Equal(3, secondary.Events.Count);
+    }
+
+    [Fact]
+    public void In_the_whole_game_the_bridge_listens_once_and_reports_a_shown_interstitial_as_Ads()
+    {
+        host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
+        GameBoot.Configure(host.Engine, GameMode.WordRace);
+        host.RunUntil(() => host.Engine.FindComponent<AdMediationEventSystem>() is { } bridge && bridge.listening, 1200, "the main scene starts the ad bridge");
+        host.Step(300);
+        var before = primary.DesignEvents.Count;
+
+        ads.Raise(l => l.InterstitialAdShowSucceededEvent());
+
+        Assert.Equal(1, ads.ListenerCount);
+        Assert.Equal(["validateIntegration", "init 7fa2c04e"], ads.Calls);
+        Assert.Equal(["Ads:Interstitial:Show"], primary.DesignEvents.Skip(before));
+        Assert.Single(host.Log.Entries, e => e.Message == "AdMediation: I got InterstitialAdShowSucceededEvent");
+        // The social service was asked to start once and has not answered yet.
+        Assert.Equal(["init"], social.Calls);
     }
 
     [Fact]
