@@ -220,6 +220,7 @@ public static class RaceSceneParts
 
         var title = Label(root.SceneObject, "Title", "RESULTS", 120f, Color.White, UiAlignment.MiddleCenter);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1100f, 170f));
+        finish.levelCompletedStars = BuildFinishStars(root.SceneObject);
 
         var rows = new PlayersBar[4];
         for (var i = 0; i < 4; i++) rows[i] = Row(root.SceneObject, i);
@@ -247,6 +248,27 @@ public static class RaceSceneParts
         });
         button.SceneObject.SetActive(false);
         return finish;
+    }
+
+    /// <summary>
+    /// The stars a paid place earns, under the title: three slots, each with its unlit star first and its lit star
+    /// second, the middle one larger and raised. Hidden until a paid result opens the screen.
+    /// </summary>
+    private static LevelCompletedStars BuildFinishStars(SceneObject root)
+    {
+        var stars = Rect(root, "Stars", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(640f, 220f));
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var size = big ? 190f : 150f;
+            var slot = Rect(stars.SceneObject, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 200f, big ? 25f : 0f), new Vector2(size, size));
+            var off = Rect(slot.SceneObject, "Off", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            off.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFFFFF73"), RaycastTarget = false });
+            var on = Rect(slot.SceneObject, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            on.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFC145"), RaycastTarget = false });
+        }
+        stars.SceneObject.SetActive(false);
+        return stars.SceneObject.AddComponent(new LevelCompletedStars { starsContent = stars.SceneObject });
     }
 
     private static PlayersBar Row(SceneObject root, int index)

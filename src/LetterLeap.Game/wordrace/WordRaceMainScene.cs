@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.LevelSelect;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Scenes;
 
@@ -16,6 +17,8 @@ public sealed class WordRaceMainSceneParts
     public required OfflineRewardSystem OfflineReward { get; init; }
 
     public required RaceHandle Race { get; init; }
+
+    public required LevelSelectHandle LevelSelect { get; init; }
 }
 
 /// <summary>
@@ -35,9 +38,10 @@ public static class WordRaceMainScene
         var shell = ShellBuilder.Build(scene, LevelScenes.BasicSceneNames, LevelScenes.RandomSceneNames);
         var settings = SettingsBuilder.BuildIntoMainMenu(scene, shell);
         var offline = OfflineRewardBuilder.Build(scene, shell.PopupWindows);
+        var levelSelect = LevelSelectBuilder.BuildIntoMainMenu(scene, shell);
         var race = RaceBuilder.Build(scene, shell);
         // A rename shows at once on the player's racer.
         settings.NameEntry.playerNameField = race.Player.nameText;
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race };
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, LevelSelect = levelSelect };
     }
 }

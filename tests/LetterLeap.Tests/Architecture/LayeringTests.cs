@@ -14,7 +14,8 @@ public sealed partial class LayeringTests
         ["core"] = ["Services"],
         ["audio"] = ["Services", "Core"],
         ["ui"] = ["Services", "Core", "Audio"],
-        ["wordrace"] = ["Services", "Core", "Audio", "UI"],
+        ["wordrace"] = ["Services", "Core", "Audio", "UI", "LevelSelect"],
+        ["levelselect"] = ["Services", "Core", "Audio", "UI"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]
@@ -48,6 +49,7 @@ public sealed partial class LayeringTests
     {
         "ui" => "UI",
         "wordrace" => "WordRace",
+        "levelselect" => "LevelSelect",
         _ => char.ToUpperInvariant(folder[0]) + folder[1..],
     };
 
