@@ -268,7 +268,8 @@ public static class RaceSceneParts
             on.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFC145"), RaycastTarget = false });
         }
         stars.SceneObject.SetActive(false);
-        return stars.SceneObject.AddComponent(new LevelCompletedStars { starsContent = stars.SceneObject });
+        // On the screen's root, which is live from the start, so its stars are found before the first result shows.
+        return root.AddComponent(new LevelCompletedStars { starsContent = stars.SceneObject });
     }
 
     private static PlayersBar Row(SceneObject root, int index)
