@@ -37,6 +37,8 @@ public sealed class AllLevelButton : Component
         initialized = true;
         locked?.OnClick.AddListener(PressClosedButton);
         opened?.OnClick.AddListener(PressOpenedButton);
+        // Idle until pressed: a hundred buttons cost no per-frame step.
+        Enabled = false;
     }
 
     public void SetLevelNumber(int levelNumber)
@@ -85,12 +87,17 @@ public sealed class AllLevelButton : Component
         timerAnimation -= Time.DeltaTime * timerMultiply;
         var v = animationScaleCurve?.Evaluate(1f - timerAnimation) ?? 1f;
         Transform.LocalScale = new Vector3(v, v, 1f);
-        if (timerAnimation <= 0f) playAnimation = false;
+        if (timerAnimation <= 0f)
+        {
+            playAnimation = false;
+            Enabled = false;
+        }
     }
 
     private void StartPress()
     {
         playAnimation = true;
         timerAnimation = 1f;
+        Enabled = true;
     }
 }

@@ -10,6 +10,7 @@ namespace LetterLeap.Game.LevelSelect;
 /// <summary>
 /// The all-levels window, a queued window on the queue for windows over a menu still on screen. Opening queues it
 /// and refreshes the list; its close buttons (both optional), Escape and the mouse wheel work while it is on screen.
+/// While the window is hidden its list is switched off.
 /// </summary>
 public sealed class AllLevelWindow : Component, IAllLevelWindow
 {
@@ -38,6 +39,7 @@ public sealed class AllLevelWindow : Component, IAllLevelWindow
     {
         if (!isOpen)
         {
+            if (allLevelContent != null) allLevelContent.SceneObject.SetActive(true);
             if (windowsManager == null) Services.Log.Error("Component 'SystemWindowsManager' is null");
             else if (windowsAnimator == null) Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
             else
@@ -71,6 +73,11 @@ public sealed class AllLevelWindow : Component, IAllLevelWindow
 
     public override void Update()
     {
+        if (!isOpen)
+        {
+            ParkList();
+            return;
+        }
         if (!IsOnScreen) return;
         if (Input.GetKeyDown(Key.Escape))
         {
@@ -79,6 +86,18 @@ public sealed class AllLevelWindow : Component, IAllLevelWindow
         }
         var wheel = Input.ScrollDelta;
         if (wheel != 0f) allLevelContent?.ScrollWheel(wheel);
+    }
+
+    /// <summary>
+    /// Once the window is fully hidden its list is switched off, so its hundreds of buttons cost nothing per frame
+    /// and are not walked for drawing; opening switches it back on as it was.
+    /// </summary>
+    private void ParkList()
+    {
+        var list = allLevelContent;
+        if (list == null || !list.built || !list.SceneObject.ActiveSelf) return;
+        if (windowsAnimator?.canvasGroup is { Alpha: > 0f }) return;
+        list.SceneObject.SetActive(false);
     }
 
     private void Click()

@@ -90,7 +90,12 @@ public sealed class AllLevelWorldContent : Component
         var rect = RectTransform();
         rect.AnchoredPosition = new Vector2(0f, offsetContent);
         rect.SizeDelta = new Vector2(BlockWidth, height);
-        grid?.LayoutNow();
+        if (grid != null)
+        {
+            // The buttons never change once made: one layout, then the grid rests.
+            grid.LayoutNow();
+            grid.Enabled = false;
+        }
         return offsetContent - height;
     }
 
