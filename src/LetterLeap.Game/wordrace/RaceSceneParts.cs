@@ -262,10 +262,12 @@ public static class RaceSceneParts
             var big = i == 1;
             var size = big ? 190f : 150f;
             var slot = Rect(stars.SceneObject, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 200f, big ? 25f : 0f), new Vector2(size, size));
-            var off = Rect(slot.SceneObject, "Off", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            off.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFFFFF73"), RaycastTarget = false });
-            var on = Rect(slot.SceneObject, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            on.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFC145"), RaycastTarget = false });
+            // A soft shadow under the star keeps it clear of the bright sky behind.
+            slot.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Ink.WithAlpha(0.28f), RaycastTarget = false });
+            var off = Rect(slot.SceneObject, "Off", Vector2.Zero, Vector2.One, new Vector2(0f, 9f), Vector2.Zero);
+            off.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFFFFF8C"), RaycastTarget = false });
+            var on = Rect(slot.SceneObject, "On", Vector2.Zero, Vector2.One, new Vector2(0f, 9f), Vector2.Zero);
+            on.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFD23F"), RaycastTarget = false });
         }
         stars.SceneObject.SetActive(false);
         // On the screen's root, which is live from the start, so its stars are found before the first result shows.
