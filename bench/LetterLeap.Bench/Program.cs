@@ -14,6 +14,8 @@ switch (which)
         return RaceRenderedBench.Run(args.Skip(1).ToArray());
     case "timers":
         return TimerStartBench.Run(args.Skip(1).ToArray());
+    case "levelselect":
+        return LevelSelectBench.Run(args.Skip(1).ToArray());
     case "startup":
         return StartupBench.Run(args.Skip(1).ToArray());
     case "rendered":
@@ -21,6 +23,6 @@ switch (which)
     case "ambient-occlusion":
         return AmbientOcclusionBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, ambient-occlusion, startup");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, ambient-occlusion, startup, levelselect");
         return 2;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LetterLeap.Game.Core;
+using LetterLeap.Game.UI;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Rendering;
@@ -14,7 +15,8 @@ namespace LetterLeap.Game.WordRace;
 /// that place's podium spot and its name and reward fill the place's row; the first finisher sets off the confetti
 /// and takes the crown from the finish. The player's finish flies the camera to the podium view. When the screen
 /// opens its button offers the player's reward ("GET 125&lt;sprite=0&gt;") or "RETRY"; pressing it pays the coins,
-/// advances the level on a paid place and returns to the menu.
+/// advances the level on a paid place and returns to the menu. A paid place also shows the stars it earns and
+/// records them for the level (<see cref="LevelStarRules"/>) when the button pays.
 /// </summary>
 public sealed class FinishUI : Component
 {
@@ -35,7 +37,16 @@ public sealed class FinishUI : Component
     public PlayersBar? playerBar4;
     public Button? buttonNext;
     public TextLabel? buttonNextText;
+
+    /// <summary>The stars a paid place earns, shown when the screen opens; hidden on a retry.</summary>
+    public LevelCompletedStars? levelCompletedStars;
     internal int coinReward;
+
+    /// <summary>The player's place (1-based) in the race that set <see cref="coinReward"/>.</summary>
+    internal int playerPlace;
+
+    /// <summary>Stars the result on screen earns; 0 on a retry.</summary>
+    internal int starsWon;
     internal bool victoryLevel;
     internal int takeThePlace;
     internal Vector3 winnerPositionPlace1;
@@ -89,11 +100,18 @@ public sealed class FinishUI : Component
         {
             SetCaption("GET " + coinReward.ToString(CultureInfo.InvariantCulture) + "<sprite=0>");
             victoryLevel = true;
+            starsWon = LevelStarRules.ForRacePlace(playerPlace);
         }
         else
         {
             SetCaption("RETRY");
             victoryLevel = false;
+            starsWon = 0;
+        }
+        if (levelCompletedStars != null)
+        {
+            levelCompletedStars.starsContent?.SetActive(starsWon > 0);
+            if (starsWon > 0) levelCompletedStars.SetStars(starsWon);
         }
         buttonNext?.SceneObject.SetActive(true);
     }
@@ -107,6 +125,8 @@ public sealed class FinishUI : Component
         GlobalVariables.SaveCurrency();
         if (victoryLevel)
         {
+            // The stars go with the coins, before the level moves on.
+            LevelStarRules.RecordBest(GlobalVariables.levelOfGame, starsWon);
             GlobalVariables.levelOfGame++;
             GlobalVariables.SaveLevel();
         }
@@ -182,7 +202,11 @@ public sealed class FinishUI : Component
             obj.Position = position;
             obj.Rotation = Quat.Euler(rotation);
         }
-        if (isPlayer) coinReward = reward;
+        if (isPlayer)
+        {
+            coinReward = reward;
+            playerPlace = index + 1;
+        }
         if (p == 0)
         {
             crown?.SetActive(false);

@@ -221,6 +221,7 @@ public static class RaceSceneParts
 
         var title = Label(root.SceneObject, "Title", "RESULTS", 120f, Color.White, UiAlignment.MiddleCenter);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1100f, 170f));
+        finish.levelCompletedStars = BuildFinishStars(root.SceneObject);
 
         var rows = new PlayersBar[4];
         for (var i = 0; i < 4; i++) rows[i] = Row(root.SceneObject, i);
@@ -248,6 +249,30 @@ public static class RaceSceneParts
         });
         button.SceneObject.SetActive(false);
         return finish;
+    }
+
+    /// <summary>
+    /// The stars a paid place earns, under the title: three slots, each with its unlit star first and its lit star
+    /// second, the middle one larger and raised. Hidden until a paid result opens the screen.
+    /// </summary>
+    private static LevelCompletedStars BuildFinishStars(SceneObject root)
+    {
+        var stars = Rect(root, "Stars", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(640f, 220f));
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var size = big ? 190f : 150f;
+            var slot = Rect(stars.SceneObject, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 200f, big ? 25f : 0f), new Vector2(size, size));
+            // A soft shadow under the star keeps it clear of the bright sky behind.
+            slot.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Ink.WithAlpha(0.28f), RaycastTarget = false });
+            var off = Rect(slot.SceneObject, "Off", Vector2.Zero, Vector2.One, new Vector2(0f, 9f), Vector2.Zero);
+            off.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFFFFF8C"), RaycastTarget = false });
+            var on = Rect(slot.SceneObject, "On", Vector2.Zero, Vector2.One, new Vector2(0f, 9f), Vector2.Zero);
+            on.SceneObject.AddComponent(new Image { Sprite = ShellBuilder.StarSprite, Color = Color.Hex("#FFD23F"), RaycastTarget = false });
+        }
+        stars.SceneObject.SetActive(false);
+        // On the screen's root, which is live from the start, so its stars are found before the first result shows.
+        return root.AddComponent(new LevelCompletedStars { starsContent = stars.SceneObject });
     }
 
     private static PlayersBar Row(SceneObject root, int index)

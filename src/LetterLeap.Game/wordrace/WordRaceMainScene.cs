@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.LevelSelect;
 using LetterLeap.Game.Services;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Scenes;
@@ -19,6 +20,7 @@ public sealed class WordRaceMainSceneParts
     public required RaceHandle Race { get; init; }
 
     public required ServicesHandle OutsideServices { get; init; }
+    public required LevelSelectHandle LevelSelect { get; init; }
 }
 
 /// <summary>
@@ -38,10 +40,11 @@ public static class WordRaceMainScene
         var shell = ShellBuilder.Build(scene, LevelScenes.BasicSceneNames, LevelScenes.RandomSceneNames);
         var settings = SettingsBuilder.BuildIntoMainMenu(scene, shell);
         var offline = OfflineRewardBuilder.Build(scene, shell.PopupWindows);
+        var levelSelect = LevelSelectBuilder.BuildIntoMainMenu(scene, shell);
         var race = RaceBuilder.Build(scene, shell);
         var services = ServicesBuilder.Build(scene);
         // A rename shows at once on the player's racer.
         settings.NameEntry.playerNameField = race.Player.nameText;
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services };
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect };
     }
 }

@@ -15,7 +15,8 @@ public sealed partial class LayeringTests
         ["audio"] = ["Services", "Core"],
         ["effects"] = ["Services", "Core"],
         ["ui"] = ["Services", "Core", "Audio", "Effects"],
-        ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI"],
+        ["levelselect"] = ["Services", "Core", "Audio", "Effects", "UI"],
+        ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI", "LevelSelect"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]
@@ -49,6 +50,7 @@ public sealed partial class LayeringTests
     {
         "ui" => "UI",
         "wordrace" => "WordRace",
+        "levelselect" => "LevelSelect",
         _ => char.ToUpperInvariant(folder[0]) + folder[1..],
     };
 
