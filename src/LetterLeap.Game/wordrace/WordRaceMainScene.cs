@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Shop;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Scenes;
 
@@ -16,12 +17,14 @@ public sealed class WordRaceMainSceneParts
     public required OfflineRewardSystem OfflineReward { get; init; }
 
     public required RaceHandle Race { get; init; }
+
+    public required ShopHandle Shop { get; init; }
 }
 
 /// <summary>
 /// The word race's main scene, composed from the modules' handles: the game state, the menu shell (menus, windows,
-/// loading screen and level scene loader), the settings and name entry, the offline reward, and the race with its
-/// controller. Start order is declared by the components themselves, so the order of the calls below only decides
+/// loading screen and level scene loader), the settings and name entry, the offline reward, the race with its
+/// controller, and the skin shop. Start order is declared by the components themselves, so the order of the calls below only decides
 /// where the objects stand in the scene, not what starts first.
 /// </summary>
 public static class WordRaceMainScene
@@ -38,6 +41,8 @@ public static class WordRaceMainScene
         var race = RaceBuilder.Build(scene, shell);
         // A rename shows at once on the player's racer.
         settings.NameEntry.playerNameField = race.Player.nameText;
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race };
+        // The shop dresses the racer.
+        var shop = ShopBuilder.Build(scene, shell, race.Player);
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, Shop = shop };
     }
 }

@@ -14,7 +14,8 @@ public sealed partial class LayeringTests
         ["core"] = ["Services"],
         ["audio"] = ["Services", "Core"],
         ["ui"] = ["Services", "Core", "Audio"],
-        ["wordrace"] = ["Services", "Core", "Audio", "UI"],
+        ["shop"] = ["Services", "Core", "Audio", "UI"],
+        ["wordrace"] = ["Services", "Core", "Audio", "UI", "Shop"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]
