@@ -10,7 +10,7 @@ public sealed class GeneralButton_Skins : Component
     /// <summary>The scene object carrying the shop window.</summary>
     public SceneObject? windowSkins;
 
-    internal Button? buttonSkins;
+    public Button? buttonSkins { get; internal set; }
 
     public override void Start()
     {
