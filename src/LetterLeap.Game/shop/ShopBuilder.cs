@@ -131,14 +131,16 @@ public static class ShopBuilder
     {
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(window);
-        var button = UiBuilder.CreateButton(menu, "GeneralButton_Skins", Vector2.Zero, new Vector2(210f, 210f), Color.Hex("#FFFFFFE6"), 105f);
+        // A purple ring round a white disc, so it reads over the pale road as well as over the sky.
+        var button = UiBuilder.CreateButton(menu, "GeneralButton_Skins", Vector2.Zero, new Vector2(210f, 210f), ArrowColor, 105f);
         var rect = button.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
         rect.AnchoredPosition = new Vector2(150f, 960f);
         button.SceneObject.GetComponent<Image>()!.Sprite = Sprite.Create(ProceduralShape.Circle);
-        var face = UiBuilder.CreateImage(button.SceneObject, "Portrait", new Vector2(0f, 8f), new Vector2(176f, 176f), Color.White, Portrait(0));
+        SettingsBuilder.Disc(button.SceneObject, Vector2.Zero, 182f, Color.White);
+        var face = UiBuilder.CreateImage(button.SceneObject, "Portrait", new Vector2(0f, 8f), new Vector2(168f, 168f), Color.White, Portrait(0));
         face.RaycastTarget = false;
-        var caption = UiBuilder.CreateImage(button.SceneObject, "Caption", new Vector2(0f, -110f), new Vector2(190f, 64f), ArrowColor);
+        var caption = UiBuilder.CreateImage(button.SceneObject, "Caption", new Vector2(0f, -112f), new Vector2(190f, 64f), ArrowColor);
         caption.CornerRadius = 32f;
         caption.RaycastTarget = false;
         var text = SettingsBuilder.Label(caption.SceneObject, "Label", "SKINS", 44f, Vector2.Zero, new Vector2(190f, 60f), Color.White);
