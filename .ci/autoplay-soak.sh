@@ -50,6 +50,10 @@ groups = [k for k in texts if k.startswith("Category")]
 assert len(groups) == 8, groups
 opened = sum(f == "1" for k in groups for f in texts[k].split(":"))
 assert opened == 1 + len(skins), (opened, skins, {k: texts[k] for k in groups})
+# The skin worn is one the player owns: products 1, 5 and 7 give skins 2, 3 and 1, any other product skin 0.
+product_of_skin = {0: 0, 2: 1, 3: 5, 1: 7}
+worn = stored.get("CurrentSkin", 0)
+assert any(texts[k].split(":")[product_of_skin[worn]] == "1" for k in groups), (worn, texts)
 # The offline reward may pay too; the restart comes seconds after the first run, so it pays nothing.
 assert stored["SoftCurrency1"] == coins, (stored["SoftCurrency1"], coins)
 assert stored["LevelOfGame"] == levels, (stored["LevelOfGame"], levels)

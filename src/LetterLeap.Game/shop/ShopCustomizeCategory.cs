@@ -61,7 +61,13 @@ public sealed class ShopCustomizeCategory : Component
     private void Select(ButtonCategory tab)
     {
         tab.SetSelectButton(pressedImageButton, pressedColorButton, pressedColorIcon, pressedColorName);
-        if (setTitleInNameButton && title != null) title.Text = tab.GetNameButton();
+        if (!setTitleInNameButton) return;
+        if (title == null || tab.nameButton == null)
+        {
+            Services.Log.Error("ShopCustomizeCategory-SetTitle-" + (title == null ? "title" : "nameButton") + " is null");
+            return;
+        }
+        title.Text = tab.GetNameButton();
     }
 
     private void Deselect(ButtonCategory tab) => tab.SetDeselectButton(defaultImageButton, defaultColorButton, defaultColorIcon, defaultColorName);

@@ -69,6 +69,26 @@ public sealed class ShopPartsTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_without_a_name_label_logs_when_its_name_should_become_the_title()
+    {
+        var tabs = new ButtonCategory[2];
+        var host = Launch(scene =>
+        {
+            var canvas = scene.Add(UiBuilder.CreateCanvas("Shop"));
+            for (var i = 0; i < 2; i++) Tab(canvas, i, out tabs[i]);
+            tabs[1].nameButton = null;
+            var title = UiBuilder.CreateLabel(canvas, "Title", string.Empty, 40f, new Vector2(0f, 300f), new Vector2(400f, 60f));
+            canvas.AddComponent(new ShopCustomizeCategory { selectCategoryButton = tabs, setTitleInNameButton = true, title = title });
+        });
+        host.Step();
+        host.ExpectError("ShopCustomizeCategory-SetTitle-nameButton is null");
+
+        tabs[1].button!.Press();
+
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_skins_button_without_a_shop_window_logs_and_opens_nothing()
     {
         GeneralButton_Skins skins = null!;
