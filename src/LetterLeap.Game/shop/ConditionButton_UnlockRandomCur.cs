@@ -26,7 +26,7 @@ public sealed class ConditionButton_UnlockRandomCur : Component
     public int currencyValue { get; internal set; }
 
     /// <summary>Opened products as this button counts them.</summary>
-    public int unlockedItems { get; internal set; }
+    internal int unlockedItems { get; set; }
 
     public void Initialization(ShopCustomizeGroups scg)
     {

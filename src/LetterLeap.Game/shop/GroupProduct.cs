@@ -23,7 +23,7 @@ public sealed class GroupProduct : Component
     internal int categoryID;
 
     /// <summary>The stored key of this group's string, "Category{c}.G{g}".</summary>
-    public string groupKey { get; private set; } = string.Empty;
+    internal string groupKey { get; private set; } = string.Empty;
 
     public void Initialization(GroupsCategory gc, int groupID, int categoryID)
     {

@@ -64,7 +64,7 @@ public sealed class GroupsCategory : Component
     internal int categoryID;
 
     /// <summary>A drag, a snap or an arrow move is under way.</summary>
-    public bool isMoving => startSwipe || afterSwipe || pressButtonChangeGroup;
+    internal bool isMoving => startSwipe || afterSwipe || pressButtonChangeGroup;
 
     public void Initialization(ShopCustomizeGroups scg, int categoryID)
     {
