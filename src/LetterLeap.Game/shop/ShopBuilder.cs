@@ -126,7 +126,7 @@ public static class ShopBuilder
         return new WindowParts(settings, window, tabs, groups, groups.conditionSystem);
     }
 
-    /// <summary>The skins button of the main menu: a round portrait of the first skin with its caption.</summary>
+    /// <summary>The skins button of the main menu: a round portrait of the skin worn, with its caption.</summary>
     public static GeneralButton_Skins BuildSkinsButton(SceneObject menu, ShopCustomizeWindow window)
     {
         ArgumentNullException.ThrowIfNull(menu);
@@ -145,6 +145,7 @@ public static class ShopBuilder
         caption.RaycastTarget = false;
         var text = SettingsBuilder.Label(caption.SceneObject, "Label", "SKINS", 44f, Vector2.Zero, new Vector2(190f, 60f), Color.White);
         text.RaycastTarget = false;
+        button.SceneObject.AddComponent(new SkinsButtonPortrait { portrait = face, skins = [Portrait(0), Portrait(1), Portrait(2), Portrait(3)] });
         return button.SceneObject.AddComponent(new GeneralButton_Skins { windowSkins = window.SceneObject });
     }
 

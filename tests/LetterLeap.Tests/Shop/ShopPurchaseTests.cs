@@ -48,6 +48,8 @@ public sealed class ShopPurchaseTests : IDisposable
         f.Tap(product5.productOpened!);
         Assert.True(f.RacerShowsModel(4));
         Assert.Equal(3, f.Settings.GetInt("CurrentSkin"));
+        f.Host.Step();
+        Assert.Equal("skin3", f.SkinsButton!.GetComponent<SkinsButtonPortrait>()!.portrait!.Sprite!.Name);
         f.Host.AssertNoErrors();
 
         var again = new ShopFixture(settings: f.Settings);
