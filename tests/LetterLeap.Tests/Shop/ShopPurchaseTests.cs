@@ -99,6 +99,8 @@ public sealed class ShopPurchaseTests : IDisposable
         f.Tap(f.GroupInView.groupButton[7]!.productOpened!);
         f.Tap(f.Window.closeButton!);
         f.Tap(f.UnlockButton.button!);
+        f.Host.PressKey(Platform.Input.Key.Right);
+        f.Host.PressKey(Platform.Input.Key.Escape);
         f.Host.Step(5);
 
         Assert.Same(page, f.Page);
@@ -113,6 +115,24 @@ public sealed class ShopPurchaseTests : IDisposable
         f.Tap(f.Groups.buttonRight!);
         f.Host.StepSeconds(0.5f);
         Assert.Equal(1, f.Page.currentActiveGroupID);
+    }
+
+    [Fact]
+    public void A_pick_cut_short_still_opens_its_product_saves_the_coins_with_it_and_gives_input_back()
+    {
+        var f = new ShopFixture(coins: 2000);
+        f.OpenShop();
+        var group = f.GroupInView;
+        f.Tap(f.UnlockButton.button!);
+        f.Host.StepSeconds(1f);
+
+        group.SceneObject.SetActive(false);
+
+        Assert.False(group.randomProduct!.playRandomAnimation);
+        Assert.Equal("1:0:0:0:0:1:0:0:0", f.Settings.GetString("Category0.G0"));
+        Assert.Equal(0, f.Settings.GetInt("SoftCurrency1"));
+        Assert.True(f.Host.Engine.FindComponent<GlobalLockedInput>()!.eventSystem!.InputEnabled);
+        Assert.All(group.groupButton, b => Assert.False(b!.effectFrame!.ActiveSelf));
     }
 
     [Fact]
