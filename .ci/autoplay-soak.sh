@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
-# Ten simulated minutes of autoplay on a fresh profile, then the books must balance: the stored level and coins
-# equal what the event log's results add up to, every race has its events, and no error was logged.
+# Ten simulated minutes of autoplay on a fresh profile, then as many again after a restart on the same profile (long
+# enough to earn and buy a skin), then the books must balance: the stored level and coins equal what the event log's
+# results and skin purchases add up to, the stored shop flags hold exactly the products bought, every race has its
+# events, and no error was logged.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-36000}"
 dir="$(mktemp -d)"
 trap 'rm -rf "$dir"' EXIT
 dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay --frames "$frames" --seed 11 --data-dir "$dir/data" 2> "$dir/log.txt"
+dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay --frames "$frames" --seed 12 --data-dir "$dir/data" 2>> "$dir/log.txt"
 if grep -q '^\[error\]' "$dir/log.txt"; then
   echo "autoplay soak: error lines in the log:"; grep '^\[error\]' "$dir/log.txt" | head -20; exit 1
 fi
@@ -35,12 +38,27 @@ for race in races:
         won += 1
 finished_levels = [r[0]["level"] for r in races]
 assert len(starts) >= len(races), "every finished race started"
+# Each purchase reports the number of products open after it; it paid the price for one fewer.
+prices = [1500, 2000, 2500, 3000, 3500, 5000, 6000, 7000, 8000]
+skins = [p["NewSkin"] for p in params("AddFeatures") if "NewSkin" in p]
+assert skins == list(range(2, 2 + len(skins))), skins
+coins -= sum(prices[min(n - 1, len(prices) - 1)] for n in skins)
 db = sqlite3.connect(f"{folder}/settings.db")
 stored = dict(db.execute("select key, int_value from stored_settings where int_value is not null"))
-# The offline reward may pay too; the soak runs from a fresh profile in one sitting, so it pays nothing.
+texts = dict(db.execute("select key, text_value from stored_settings where text_value is not null"))
+groups = [k for k in texts if k.startswith("Category")]
+assert len(groups) == 8, groups
+opened = sum(f == "1" for k in groups for f in texts[k].split(":"))
+assert opened == 1 + len(skins), (opened, skins, {k: texts[k] for k in groups})
+# The skin worn is one the player owns: products 1, 5 and 7 give skins 2, 3 and 1, any other product skin 0.
+product_of_skin = {0: 0, 2: 1, 3: 5, 1: 7}
+worn = stored.get("CurrentSkin", 0)
+assert any(texts[k].split(":")[product_of_skin[worn]] == "1" for k in groups), (worn, texts)
+# The offline reward may pay too; the restart comes seconds after the first run, so it pays nothing.
 assert stored["SoftCurrency1"] == coins, (stored["SoftCurrency1"], coins)
 assert stored["LevelOfGame"] == levels, (stored["LevelOfGame"], levels)
 assert won >= 5, f"only {won} levels won"
+assert len(skins) >= 1, "no skin bought"
 print(f"autoplay soak: {len(starts)} races started, {len(races)} finished ({won} won), {len(restarts)//4} abandoned, "
-      f"level {levels}, {coins} coins — the books balance")
+      f"level {levels}, {len(skins)} skins bought, {coins} coins, {opened} products open — the books balance")
 PY

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Shop;
 using LetterLeap.Game.UI;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
@@ -14,7 +15,8 @@ namespace LetterLeap.Autoplay;
 /// visible and on top, which letters the grid shows), then presses, drags and releases the pointer. It presses
 /// play (or swipes the start strip), drags words the grid solver finds at a human pace — a word every 1.5 to 4 s,
 /// short words more often, now and then a word the game refuses —, presses the finish screen's button and
-/// sometimes the restart button. Nothing in the game knows about it: it is only an input source.
+/// sometimes the restart button. Between races, when its coins pay for a skin, it opens the shop, buys one, puts it
+/// on once the pick lands and closes the shop. Nothing in the game knows about it: it is only an input source.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -30,6 +32,8 @@ public sealed class AutoPlayer : IInputSource
     private bool restartPlannedThisRace;
     private double restartAt = double.MaxValue;
     private bool raceSeen;
+    private bool shopVisited;
+    private HashSet<int>? lockedBeforePick;
 
     /// <param name="engine">The engine whose screen is read.</param>
     /// <param name="seed">Seed of the player's own choices (separate from the game's random numbers).</param>
@@ -51,6 +55,9 @@ public sealed class AutoPlayer : IInputSource
     public int RacesStarted { get; private set; }
 
     public int WordsDrawn { get; private set; }
+
+    /// <summary>Skins bought in the shop (for soak reports).</summary>
+    public int SkinsBought { get; private set; }
 
     public void Poll(InputState state)
     {
@@ -74,6 +81,7 @@ public sealed class AutoPlayer : IInputSource
         var racing = palette != null && palette.accessPlay && GlobalVariables.startLevel;
 
         if (!racing && raceSeen && !GlobalVariables.startLevel) raceSeen = false;
+        if (racing) shopVisited = false;
 
         // The finish screen's button, once it is up.
         var finish = engine.FindComponent<FinishUI>();
@@ -100,6 +108,7 @@ public sealed class AutoPlayer : IInputSource
         // The main menu: press play, or now and then swipe the start strip.
         if (!GlobalVariables.startLevel)
         {
+            if (Shop(now)) return;
             var swipe = engine.FindComponent<GeneralButton_Swipe>();
             if (swipe != null && random.Value < 0.2f && Visible(swipe.SceneObject, out var strip))
             {
@@ -115,6 +124,59 @@ public sealed class AutoPlayer : IInputSource
             }
         }
         nextActionAt = now + 0.25;
+    }
+
+    /// <summary>
+    /// One step of a visit to the shop, at most one a race: open it when a skin is affordable, buy, wait for the pick,
+    /// touch the product that opened, buy again while the coins last, then close. False when there is nothing to do.
+    /// </summary>
+    private bool Shop(double now)
+    {
+        var window = engine.FindComponent<ShopCustomizeWindow>();
+        if (window == null) return false;
+        var unlock = engine.FindComponent<ConditionButton_UnlockRandomCur>();
+        if (!window.isOpened)
+        {
+            if (shopVisited || unlock is not { canBuy: true }) return false;
+            if (engine.FindComponent<GeneralButton_Skins>() is not { buttonSkins: { } skins } || !Tappable(skins, out var skinsAt)) return false;
+            shopVisited = true;
+            Tap(skinsAt, now, 0.6, 1.2);
+            return true;
+        }
+
+        var page = window.shopCustomizeGroups?.visibleCategory;
+        var group = page == null ? null : page.groupProduct[page.currentActiveGroupID];
+        if (group?.randomProduct is { playRandomAnimation: true })
+        {
+            nextActionAt = now + 0.25;
+            return true;
+        }
+        if (lockedBeforePick != null && group != null)
+        {
+            var before = lockedBeforePick;
+            lockedBeforePick = null;
+            var opened = group.groupButton.FirstOrDefault(b => b != null && before.Contains(b.productID) && b.isOpened);
+            if (opened?.productOpened is { } wear && Tappable(wear, out var wearAt))
+            {
+                Tap(wearAt, now, 0.8, 1.5);
+                return true;
+            }
+        }
+        if (group != null && unlock is { canBuy: true, button: { } buy } && Tappable(buy, out var buyAt))
+        {
+            lockedBeforePick = [.. group.lockedProductID.Select(b => b.productID)];
+            SkinsBought++;
+            Tap(buyAt, now, 0.6, 1.2);
+            return true;
+        }
+        if (window.closeButton is { } close && Tappable(close, out var closeAt))
+        {
+            Tap(closeAt, now, 0.6, 1.2);
+            return true;
+        }
+        // The window is still sliding in.
+        nextActionAt = now + 0.25;
+        return true;
     }
 
     private bool TryRestart(double now)

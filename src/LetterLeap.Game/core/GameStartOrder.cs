@@ -9,6 +9,9 @@ public static class GameStartOrder
     /// <summary>The game state and switches load first: every other component may read them when it is created.</summary>
     public const int State = -100;
 
+    /// <summary>The shop's content coordinator lays its pages out after their dots and buttons have started.</summary>
+    public const int ShopContent = 10;
+
     /// <summary>
     /// Level controllers and scene starters come last: at start they switch the menus and load the level scene, so
     /// the window queues, the menu groups, the loading screen and the loader must have started.

@@ -33,6 +33,7 @@ public static class StoredKeys
     public const string SetGlobalVariablesValue = "SetGlobalVariablesValue";
     public const string CreateSettingsGame = "CreateSettingsGame";
     public const string CreateOfflineReward = "CreateOfflineReward";
+    public const string CreateSettingsShopCustomize = "CreateSettingsShopCustomize";
 
     // Game state (GlobalVariables).
     public const string SoftCurrency1 = "SoftCurrency1";
@@ -66,6 +67,16 @@ public static class StoredKeys
     public const string TimerOffline = "timerOffline";
     public const string DateTimeOld = "dateTimeOld";
 
+    // Shop: one colon-separated string of product flags per product group ("1" opened, anything else locked).
+    public const string ShopCategory0G0 = "Category0.G0";
+    public const string ShopCategory0G1 = "Category0.G1";
+    public const string ShopCategory0G2 = "Category0.G2";
+    public const string ShopCategory0G3 = "Category0.G3";
+    public const string ShopCategory1G0 = "Category1.G0";
+    public const string ShopCategory2G0 = "Category2.G0";
+    public const string ShopCategory2G1 = "Category2.G1";
+    public const string ShopCategory3G0 = "Category3.G0";
+
     // Word race onboarding.
     public const string TutorialGame = "TutorialGame";
     public const string FirstGame = "FirstGame";
@@ -81,6 +92,8 @@ public static class StoredKeys
     private const string UI = "ui";
     private const string WordRace = "wordrace";
     private const string ServicesModule = "services";
+    private const string Shop = "shop";
+    private const string LockedGroup = "0:0:0:0:0:0:0:0:0";
 
     /// <summary>Every stored key, grouped by the marker that guards its default.</summary>
     public static readonly IReadOnlyList<StoredKey> All =
@@ -116,6 +129,16 @@ public static class StoredKeys
         Int(CreateOfflineReward, 0, null, UI),
         Int(TimerOffline, 300, CreateOfflineReward, UI),
         Int(DateTimeOld, 0, CreateOfflineReward, UI),
+
+        Int(CreateSettingsShopCustomize, 0, null, Shop),
+        Text(ShopCategory0G0, "1:0:0:0:0:0:0:0:0", CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory0G1, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory0G2, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory0G3, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory1G0, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory2G0, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory2G1, LockedGroup, CreateSettingsShopCustomize, Shop),
+        Text(ShopCategory3G0, LockedGroup, CreateSettingsShopCustomize, Shop),
 
         Int(TutorialGame, 0, null, WordRace),
         Int(FirstGame, 0, null, WordRace),

@@ -10,7 +10,7 @@ namespace LetterLeap.Game.WordRace;
 /// (<see cref="AddPointStep"/>); the figure spends them jump by jump, colouring its road, plays "LookAt" while it
 /// waits for letters, and at the finish takes its place on the finish screen and ends the level.
 /// </summary>
-public sealed class PlayerCharacter : RaceCharacter
+public sealed class PlayerCharacter : RaceCharacter, ISkinWearer
 {
     /// <summary>How long after its flying letter takes off a step reaches the racer.</summary>
     public const float StepArrivalDelay = 0.25f;

@@ -1,6 +1,7 @@
 using LetterLeap.Game.Core;
 using LetterLeap.Game.LevelSelect;
 using LetterLeap.Game.Services;
+using LetterLeap.Game.Shop;
 using LetterLeap.Game.UI;
 using LetterLeap.Platform.Scenes;
 
@@ -21,12 +22,13 @@ public sealed class WordRaceMainSceneParts
 
     public required ServicesHandle OutsideServices { get; init; }
     public required LevelSelectHandle LevelSelect { get; init; }
+    public required ShopHandle Shop { get; init; }
 }
 
 /// <summary>
 /// The word race's main scene, composed from the modules' handles: the game state, the menu shell (menus, windows,
-/// loading screen and level scene loader), the settings and name entry, the offline reward, and the race with its
-/// controller. Start order is declared by the components themselves, so the order of the calls below only decides
+/// loading screen and level scene loader), the settings and name entry, the offline reward, the race with its
+/// controller, and the skin shop. Start order is declared by the components themselves, so the order of the calls below only decides
 /// where the objects stand in the scene, not what starts first.
 /// </summary>
 public static class WordRaceMainScene
@@ -45,6 +47,8 @@ public static class WordRaceMainScene
         var services = ServicesBuilder.Build(scene);
         // A rename shows at once on the player's racer.
         settings.NameEntry.playerNameField = race.Player.nameText;
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect };
+        // The shop dresses the racer.
+        var shop = ShopBuilder.Build(scene, shell, race.Player);
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop };
     }
 }

@@ -16,7 +16,8 @@ public sealed partial class LayeringTests
         ["effects"] = ["Services", "Core"],
         ["ui"] = ["Services", "Core", "Audio", "Effects"],
         ["levelselect"] = ["Services", "Core", "Audio", "Effects", "UI"],
-        ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI", "LevelSelect"],
+        ["shop"] = ["Services", "Core", "Audio", "Effects", "UI"],
+        ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI", "LevelSelect", "Shop"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]

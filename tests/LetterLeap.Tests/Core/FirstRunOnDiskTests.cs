@@ -112,9 +112,14 @@ public sealed class FirstRunOnDiskTests : IDisposable
         foreach (var (key, value) in expected) Assert.Equal(value, rows[key]);
         Assert.Matches("^Player[0-9]{4}$", (string)rows["PlayerName"]);
         Assert.Equal("0" + string.Concat(Enumerable.Repeat(":0", 999)), rows["LevelStars"]);
-        // Besides the game state and switches, only the offline reward's own first-run keys are written.
+        // Besides the game state and switches, only the offline reward's and the shop's own first-run keys are written.
         var others = rows.Keys.Where(k => !expected.ContainsKey(k) && k is not "PlayerName" and not "LevelStars").Order(StringComparer.Ordinal);
-        Assert.Equal(["CreateOfflineReward", "dateTimeOld", "timerOffline"], others);
+        Assert.Equal(
+            ["Category0.G0", "Category0.G1", "Category0.G2", "Category0.G3", "Category1.G0", "Category2.G0", "Category2.G1", "Category3.G0",
+                "CreateOfflineReward", "CreateSettingsShopCustomize", "dateTimeOld", "timerOffline"],
+            others);
+        Assert.Equal("1:0:0:0:0:0:0:0:0", rows["Category0.G0"]);
+        Assert.Equal(1L, rows["CreateSettingsShopCustomize"]);
 
         Assert.Equal(
             [
