@@ -232,10 +232,14 @@ public static class ShellBuilder
         Anchor(pill.RectTransform, 1f, 1f, new Vector2(-260f, -150f));
         var icon = UiBuilder.CreateLabel(pill.SceneObject, "Icon", "<sprite=0>", 100f, new Vector2(-128f, 0f), new Vector2(120f, 120f));
         icon.RaycastTarget = false;
-        var amount = UiBuilder.CreateLabel(pill.SceneObject, "Amount", "0", 80f, new Vector2(48f, -4f), new Vector2(250f, 110f), UiAlignment.MiddleCenter);
+        var amount = UiBuilder.CreateLabel(pill.SceneObject, "Amount", "0", 80f, new Vector2(60f, -4f), new Vector2(210f, 110f), UiAlignment.MiddleCenter);
         amount.Color = Ink;
         amount.WordWrap = false;
         amount.RaycastTarget = false;
+        // Five-digit balances shrink to stay inside the pill instead of running over its edge.
+        amount.FontSizeMax = 80f;
+        amount.FontSizeMin = 44f;
+        amount.AutoSize = true;
         return pill.SceneObject.AddComponent(new CurrencyCounter
         {
             currencyCounter = amount,
