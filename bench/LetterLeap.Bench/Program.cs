@@ -18,7 +18,9 @@ switch (which)
         return StartupBench.Run(args.Skip(1).ToArray());
     case "rendered":
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
+    case "micro":
+        return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, startup");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, startup, micro");
         return 2;
 }
