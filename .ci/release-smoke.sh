@@ -19,7 +19,7 @@ mkdir "$work/unpacked" "$work/no-sdk"
 tar -xzf "$archive" -C "$work/unpacked"
 game="$work/unpacked/$name"
 for file in LetterLeap libraylib.so libe_sqlite3.so assets/wordrace/wordbase.txt README.txt CHANGELOG.md THIRD-PARTY-NOTICES.txt \
-            letterleap.desktop letterleap.png install-menu-entry.sh; do
+            letterleap.desktop letterleap.png install-menu-entry.sh letterleap-completion.bash; do
   [[ -e "$game/$file" ]] || { echo "release smoke: $name lacks $file" >&2; exit 1; }
 done
 "${png_check[@]}" colours "$game/letterleap.png" | grep -q ': 256x256,' || { echo "release smoke: the icon is not 256 x 256" >&2; exit 1; }

@@ -4,7 +4,8 @@
 #   bash tools/publish.sh linux-x64        only the platforms named
 # Each is self-contained (no .NET needed on the player's machine): the program, its native libraries, the assets,
 # a README for players, the changelog and THIRD-PARTY-NOTICES.txt generated from the packages it ships; the Linux
-# one also carries the menu entry, its icon and a script that installs them for the user.
+# one also carries the menu entry, its icon and a script that installs them for the user; Linux and macOS get the
+# bash completion script.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -32,8 +33,11 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       cp tools/release/letterleap.desktop tools/release/letterleap.png tools/release/install-menu-entry.sh "$folder/"
+      cp tools/release/letterleap-completion.bash "$folder/"
       archive="out/$name.tar.gz" ;;
-    osx-*) archive="out/$name.tar.gz" ;;
+    osx-*)
+      cp tools/release/letterleap-completion.bash "$folder/"
+      archive="out/$name.tar.gz" ;;
     win-*) archive="out/$name.zip" ;;
   esac
   rm -f "$archive"
