@@ -64,7 +64,7 @@ set +e
 (cd "$game" && without_sdk ./LetterLeap --headless --frames 60 --data-dir "$work/data-none" 2> "$work/missing.log")
 code=$?
 set -e
-if [[ $code -ne 5 ]] || ! grep -qF "looked for $game/assets" "$work/missing.log"; then
+if [[ $code -ne 6 ]] || ! grep -qF "looked for $game/assets" "$work/missing.log"; then
   echo "release smoke: without its assets the program ended with $code and said:" >&2; cat "$work/missing.log" >&2; exit 1
 fi
 echo "release smoke: $name unpacked, played headless and in a window; without assets it names $game/assets"

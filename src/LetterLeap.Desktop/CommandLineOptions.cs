@@ -31,12 +31,20 @@ internal sealed class CommandLineOptions
     /// <summary>The values <c>--mode</c> takes, as typed.</summary>
     public static readonly IReadOnlyList<(string Name, GameMode Mode)> Modes = [("wordrace", GameMode.WordRace), ("demolish", GameMode.Demolish)];
 
-    /// <summary>The smallest window side <c>--size</c> accepts, in pixels.</summary>
-    public const int MinimumWindowSide = 100;
+    /// <summary>Smallest window side the layout is made for.</summary>
+    public const int MinWindowSide = 100;
 
-    /// <summary>What is wrong with a window size of <paramref name="width"/> × <paramref name="height"/>, or null when it will do.</summary>
-    public static string? SizeError(int width, int height) =>
-        width < MinimumWindowSide || height < MinimumWindowSide ? "--size needs WIDTHxHEIGHT, for example 540x1170" : null;
+    /// <summary>The bounds of <c>--size</c>, in one place whatever parses the command line.</summary>
+    public static bool TryValidateSize(int width, int height, out string error)
+    {
+        if (width < MinWindowSide || height < MinWindowSide)
+        {
+            error = "--size needs WIDTHxHEIGHT, for example 540x1170";
+            return false;
+        }
+        error = string.Empty;
+        return true;
+    }
 
     /// <summary>
     /// Parses <paramref name="args"/> and runs what they ask: the help, the version, or <paramref name="run"/> with the
@@ -194,9 +202,7 @@ internal sealed class CommandLineOptions
                 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w)
                 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h))
             {
-                var problem = SizeError(w, h);
-                if (problem == null) return (w, h);
-                return Fail<(int, int)?>(r, problem);
+                return TryValidateSize(w, h, out var problem) ? (w, h) : Fail<(int, int)?>(r, problem);
             }
             return Fail<(int, int)?>(r, "--size needs WIDTHxHEIGHT, for example 540x1170");
         }

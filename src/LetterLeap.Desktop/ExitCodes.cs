@@ -25,7 +25,7 @@ public static class ExitCodes
     public const int ScreenshotFailed = 4;
 
     /// <summary>The game's assets folder (word list, levels, font) is not beside the program nor in the source tree.</summary>
-    public const int AssetsMissing = 5;
+    public const int AssetsMissing = 6;
 
     /// <summary>Each code with what it means, in the order the help lists them.</summary>
     public static readonly IReadOnlyList<(int Code, string Meaning)> All =
