@@ -15,6 +15,10 @@ png_check=(dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll)
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+# The same folder packs into the same bytes (sorted entries, fixed dates), so a release can be rebuilt and compared.
+dotnet tools/ReleasePacker/bin/Release/net10.0/ReleasePacker.dll archive "out/publish/linux-x64" "$name" "$work/again.tar.gz" >/dev/null
+cmp -s "$archive" "$work/again.tar.gz" || { echo "release smoke: packing the same folder twice gave different archives" >&2; exit 1; }
+rm "$work/again.tar.gz"
 mkdir "$work/unpacked" "$work/no-sdk"
 tar -xzf "$archive" -C "$work/unpacked"
 game="$work/unpacked/$name"

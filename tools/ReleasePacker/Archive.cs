@@ -5,7 +5,8 @@ namespace LetterLeap.Tools.ReleasePacker;
 
 /// <summary>
 /// Packs a published folder into one archive under a top folder of the release's name. Entries are sorted and
-/// dated alike, so the same folder gives the same archive; programs and native libraries keep their execute bit
+/// dated alike, so the same folder gives the same archive (plain ustar entries: pax ones would carry the time of
+/// packing); programs and native libraries keep their execute bit
 /// (a tarball for Linux and macOS), which a zip cannot carry in a way every unpacker honours (a zip for Windows).
 /// </summary>
 internal static class Archive
@@ -44,7 +45,7 @@ internal static class Archive
     {
         using var file = File.Create(output);
         using var gzip = new GZipStream(file, CompressionLevel.SmallestSize);
-        using var tar = new TarWriter(gzip, TarEntryFormat.Pax, leaveOpen: false);
+        using var tar = new TarWriter(gzip, TarEntryFormat.Ustar, leaveOpen: false);
         var folders = new SortedSet<string>(StringComparer.Ordinal) { name + "/" };
         foreach (var (_, relative) in files)
         {
@@ -53,12 +54,12 @@ internal static class Archive
         }
         foreach (var dir in folders)
         {
-            tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, dir) { Mode = Mode(true), ModificationTime = EntryDate });
+            tar.WriteEntry(new UstarTarEntry(TarEntryType.Directory, dir) { Mode = Mode(true), ModificationTime = EntryDate });
         }
         foreach (var (full, relative) in files)
         {
             using var data = File.OpenRead(full);
-            var entry = new PaxTarEntry(TarEntryType.RegularFile, name + "/" + relative)
+            var entry = new UstarTarEntry(TarEntryType.RegularFile, name + "/" + relative)
             {
                 Mode = Mode(IsExecutable(relative)),
                 ModificationTime = EntryDate,
