@@ -27,9 +27,17 @@ for file in LetterLeap libraylib.so libe_sqlite3.so assets/wordrace/wordbase.txt
   [[ -e "$game/$file" ]] || { echo "release smoke: $name lacks $file" >&2; exit 1; }
 done
 "${png_check[@]}" colours "$game/letterleap.png" | grep -q ': 256x256,' || { echo "release smoke: the icon is not 256 x 256" >&2; exit 1; }
+if ! command -v desktop-file-validate >/dev/null 2>&1 && [[ $(id -u) -eq 0 ]]; then
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get install -y -qq --no-install-recommends desktop-file-utils >/dev/null 2>&1 \
+    || { apt-get update -qq && apt-get install -y -qq --no-install-recommends desktop-file-utils >/dev/null; } || true
+fi
 if command -v desktop-file-validate >/dev/null 2>&1; then
   XDG_DATA_HOME="$work/xdg" sh "$game/install-menu-entry.sh" >/dev/null
   desktop-file-validate "$work/xdg/applications/letterleap.desktop"
+  echo "release smoke: the installed menu entry is valid"
+else
+  echo "release smoke: desktop-file-validate is not to be had here; the menu entry was not validated"
 fi
 
 sdk_folder="$(dirname "$(readlink -f "$(command -v dotnet)")")"
