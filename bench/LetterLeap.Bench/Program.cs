@@ -22,7 +22,9 @@ switch (which)
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
     case "ambient-occlusion":
         return AmbientOcclusionBench.Run(args.Skip(1).ToArray());
+    case "micro":
+        return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, ambient-occlusion, startup, levelselect");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, ambient-occlusion, startup, levelselect, micro");
         return 2;
 }

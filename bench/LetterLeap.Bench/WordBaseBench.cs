@@ -8,14 +8,13 @@ using LetterLeap.Platform.UI;
 namespace LetterLeap.Bench;
 
 /// <summary>
-/// The word base and the letter grid: loading and parsing the shipped word base (file read, split, hash set), one
-/// word check on release (the base lookup plus the scan of the words found this race), and the managed bytes
-/// allocated per frame while a finger draws paths over the real grid, UI draw list included.
+/// The word base and the letter grid: loading and parsing the shipped word base (file read, split, hash set), and
+/// the managed bytes allocated per frame while a finger draws paths over the real grid, UI draw list included.
+/// The word check itself is a micro-benchmark (<see cref="Micro.WordCheckBenchmarks"/>).
 /// </summary>
 internal static class WordBaseBench
 {
     private const double LoadBudgetMs = 50;
-    private const double CheckBudgetNs = 1000;
 
     public static int Run(string[] args)
     {
@@ -29,17 +28,16 @@ internal static class WordBaseBench
 
         var path = Path.Combine(assetsRoot, WordRaceAssets.FolderName, WordRaceAssets.WordBaseFileName);
         var (coldMs, medianMs, count) = MeasureLoad(path);
-        var (checkMedianNs, checkP99Ns) = MeasureCheck(path);
         var drawing = MeasureDrawing(assetsRoot);
 
         Console.WriteLine($"word base: {count} words from {path}");
         Console.WriteLine($"  load + parse: first {coldMs:0.0} ms, median of 20 {medianMs:0.0} ms (budget {LoadBudgetMs} ms)");
-        Console.WriteLine($"  word check: median {checkMedianNs:0} ns, p99 {checkP99Ns:0} ns, 30 words found (budget {CheckBudgetNs:0} ns median)");
+        Console.WriteLine("  word check: see the micro-benchmarks (bench micro --filter '*WordCheck*')");
         Console.WriteLine($"  finger drawing, frames without a new letter: {drawing.QuietBytes / (double)drawing.QuietFrames:0.###} bytes/frame over {drawing.QuietFrames} frames (budget 0 bytes)");
         Console.WriteLine($"  finger drawing, frames collecting a letter: {drawing.LetterBytes / (double)drawing.LetterFrames:0.#} bytes per letter over {drawing.LetterFrames} letters (budget 0)");
         Console.WriteLine($"  finger drawing, all frames: {(drawing.QuietBytes + drawing.LetterBytes) / (double)(drawing.QuietFrames + drawing.LetterFrames):0.###} bytes/frame at 5 frames per cell");
         Console.WriteLine($"  releases (word check, refusal, flights): {drawing.ReleaseBytes / (double)drawing.Releases:0} bytes per release (not budgeted)");
-        var ok = coldMs <= LoadBudgetMs && medianMs <= LoadBudgetMs && checkMedianNs <= CheckBudgetNs && drawing.QuietBytes == 0;
+        var ok = coldMs <= LoadBudgetMs && medianMs <= LoadBudgetMs && drawing.QuietBytes == 0;
         Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET");
         return ok ? 0 : 1;
     }
@@ -60,45 +58,6 @@ internal static class WordBaseBench
         var cold = runs[0];
         Array.Sort(runs);
         return (cold, runs[runs.Length / 2], count);
-    }
-
-    private static (double MedianNs, double P99Ns) MeasureCheck(string path)
-    {
-        var palette = new PalleteControl { wordBase = WordBase.FromText(File.ReadAllText(path)) };
-        palette.ParseWordBase();
-        var words = palette.parseWordBase;
-
-        // A race in full swing: 30 words found, and candidates that are words, non-words and repeats.
-        var random = new SeededRandom(7);
-        for (var i = 0; i < 30; i++) palette.myWordBase.Add(words[random.Range(0, words.Count)]);
-        var candidates = new string[256];
-        for (var i = 0; i < candidates.Length; i++)
-        {
-            var word = words[random.Range(0, words.Count)];
-            candidates[i] = (i % 4) switch
-            {
-                0 => word,
-                1 => word + "q",
-                2 => palette.myWordBase[i % 30],
-                _ => word[..Math.Max(2, word.Length - 1)],
-            };
-        }
-
-        var accepted = 0;
-        for (var i = 0; i < 200_000; i++) accepted += palette.IsWordAccepted(candidates[i & 255]) ? 1 : 0;
-
-        const int batch = 1000;
-        var batches = new double[2000];
-        for (var b = 0; b < batches.Length; b++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < batch; i++) accepted += palette.IsWordAccepted(candidates[(b + i) & 255]) ? 1 : 0;
-            batches[b] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / batch;
-        }
-
-        GC.KeepAlive(accepted);
-        Array.Sort(batches);
-        return (batches[batches.Length / 2], batches[(int)(batches.Length * 0.99)]);
     }
 
     private readonly record struct DrawingFigures(long QuietBytes, int QuietFrames, long LetterBytes, int LetterFrames, long ReleaseBytes, int Releases);

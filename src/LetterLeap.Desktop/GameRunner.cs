@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using LetterLeap.Autoplay;
 using LetterLeap.Demos;
 using LetterLeap.Desktop.Window;
@@ -16,6 +17,8 @@ internal static class GameRunner
     {
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
         if (options.Demo != null) return RunDemo(options, log);
+        // Checked before the save folder is touched: a build without its assets leaves nothing behind.
+        if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;
         var clock = new SystemClock();
         using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
         if (profile == null) return profileExitCode;
@@ -26,10 +29,8 @@ internal static class GameRunner
             Random = new SeededRandom(options.Seed),
             Clock = clock,
             Haptics = new SilentHaptics(),
+            Assets = assets,
         };
-        var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
-        if (assets != null) services.Assets = new FileAssetSource(assets);
-        else log.Warning("Assets folder not found beside the program");
 
         profile.RegisterAnalytics(services);
         profile.RegisterOutsideServices(services);
@@ -58,13 +59,22 @@ internal static class GameRunner
             Clock = new SystemClock(),
             Haptics = new SilentHaptics(),
         };
-        var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
-        if (assets != null) services.Assets = new FileAssetSource(assets);
-        else log.Warning("Assets folder not found beside the program");
+        if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;
+        services.Assets = assets;
         var engine = new Engine(services);
         engine.Services.Register<IUrlOpener>(new Services.HeadlessUrlOpener(log));
         demo.Load(engine);
         return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
+    }
+
+    // Without its word list, levels and font the game cannot be played: say which folder was looked for and stop,
+    // rather than open an empty game and report success.
+    private static bool TryFindAssets(ILog log, [NotNullWhen(true)] out FileAssetSource? assets)
+    {
+        var root = FileAssetSource.Locate(AppContext.BaseDirectory);
+        assets = root == null ? null : new FileAssetSource(root);
+        if (assets == null) log.Error($"GameRunner-Run-The game's assets folder is missing: looked for {FileAssetSource.BesideProgram(AppContext.BaseDirectory)} (keep the assets folder beside the program)");
+        return assets != null;
     }
 
     // A screenshot run steps a fixed 1/60 s per frame, so the same command shows the same moment on any machine.

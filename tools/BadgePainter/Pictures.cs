@@ -213,4 +213,41 @@ internal static class Pictures
         r.Fill(Union(Stroke(0.2, 0.52, 0.42, 0.74, 0.16), Stroke(0.42, 0.74, 0.8, 0.28, 0.16)), White);
         return r;
     }
+
+    /// <summary>
+    /// The program's icon for the desktop's menus (freedesktop size 256): a rounded square of sky, a letter tile
+    /// with an L, and the dotted leap of a racer landing on a star.
+    /// </summary>
+    public static Raster AppIcon(int size)
+    {
+        var r = new Raster(size);
+        const double inset = 0.03, corner = 0.2;
+        r.Fill(RoundRect(inset, inset + 0.015, 1 - inset, 1 - inset + 0.015, corner), new Rgba(0.05f, 0.1f, 0.3f, 0.3f));
+        var top = Rgba.Hex("#4FC3F7");
+        var bottom = Rgba.Hex("#1565C0");
+        r.Fill(RoundRect(inset, inset, 1 - inset, 1 - inset, corner), (_, y) => Rgba.Lerp(top, bottom, (float)y));
+        r.Clip = RoundRect(inset, inset, 1 - inset, 1 - inset, corner);
+        r.Fill(Below(x => 0.8 + (0.03 * Math.Sin((x * 9) + 1))), Rgba.Hex("#0D47A1", 0.6f));
+        r.Clip = null;
+
+        // The letter tile, slightly raised.
+        r.Fill(RoundRect(0.16, 0.37, 0.58, 0.81, 0.07), Rgba.Hex("#0B2C6B", 0.35f));
+        r.Fill(RoundRect(0.15, 0.34, 0.57, 0.78, 0.07), White);
+        r.Fill(RoundRect(0.15, 0.7, 0.57, 0.78, 0.07), Rgba.Hex("#E3F2FD"));
+        var ink = Rgba.Hex("#1A3A7A");
+        r.Fill(Union(RoundRect(0.27, 0.42, 0.345, 0.69, 0.02), RoundRect(0.27, 0.615, 0.47, 0.69, 0.02)), ink);
+
+        // The leap: dots rising from the tile to the star.
+        var trail = Rgba.Hex("#FFF59D");
+        for (var i = 0; i < 5; i++)
+        {
+            var t = (i + 1) / 6.0;
+            var x = 0.5 + (t * 0.3);
+            var y = 0.36 - (Math.Sin(t * Math.PI * 0.9) * 0.2);
+            r.Fill(Circle(x, y, 0.018 + (t * 0.012)), trail.WithAlpha(0.55f + ((float)t * 0.45f)));
+        }
+        r.Fill(Star(0.79, 0.3, 0.14, 0.06, 8), Rgba.Hex("#F9A825"));
+        r.Fill(Star(0.79, 0.29, 0.12, 0.05, 8), Rgba.Hex("#FFD54F"));
+        return r;
+    }
 }

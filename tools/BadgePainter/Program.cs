@@ -1,9 +1,12 @@
 using LetterLeap.Tools.BadgePainter;
 
-// Paints the menu pictures into assets/ui/ (deterministic: the same program gives byte-identical files).
+// Paints the menu pictures into assets/ui/ and the desktop icon into tools/release/ (deterministic: the same
+// program gives byte-identical files).
 var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
 var folder = Path.Combine(root, "assets", "ui");
 Directory.CreateDirectory(folder);
+var releaseFolder = Path.Combine(root, "tools", "release");
+Directory.CreateDirectory(releaseFolder);
 
 var pictures = new (string Name, Raster Picture)[]
 {
@@ -17,9 +20,10 @@ var pictures = new (string Name, Raster Picture)[]
     ("star.png", Pictures.StarShape(128)),
     ("check.png", Pictures.Check(96)),
 };
-foreach (var (name, picture) in pictures)
+var files = pictures.Select(p => (Path.Combine(folder, p.Name), p.Picture))
+    .Append((Path.Combine(releaseFolder, "letterleap.png"), Pictures.AppIcon(256)));
+foreach (var (path, picture) in files)
 {
-    var path = Path.Combine(folder, name);
     PngFile.Write(path, picture.Size, picture.Size, picture.ToRgba8());
     Console.WriteLine($"wrote {path}");
 }

@@ -48,14 +48,30 @@ public sealed class FileAssetSource : IAssetSource
         return true;
     }
 
-    /// <summary>Finds the assets folder: beside the program, else in a parent folder (running from a source tree).</summary>
+    /// <summary>Name of the folder the game's data lives in, beside the program or at the repository's root.</summary>
+    public const string FolderName = "assets";
+
+    /// <summary>The folder a published build keeps its assets in, and so the one to name when none is found.</summary>
+    public static string BesideProgram(string programDirectory) => Path.Combine(Path.GetFullPath(programDirectory), FolderName);
+
+    /// <summary>
+    /// Finds the assets folder: beside the program (a published build), else at the root of the repository the
+    /// program was built in (dotnet run, tests and benchmarks run from a bin folder below it). A parent folder that
+    /// merely holds some "assets" folder is not the repository and is never taken.
+    /// </summary>
     public static string? Locate(string startDirectory)
     {
-        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
+        var beside = BesideProgram(startDirectory);
+        if (HoldsAssets(beside)) return beside;
+        for (var dir = new DirectoryInfo(startDirectory).Parent; dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "wordrace")) || Directory.Exists(Path.Combine(candidate, "fonts"))) return candidate;
+            if (!File.Exists(Path.Combine(dir.FullName, "LetterLeap.sln")) && !File.Exists(Path.Combine(dir.FullName, "LetterLeap.slnx"))) continue;
+            var candidate = Path.Combine(dir.FullName, FolderName);
+            return HoldsAssets(candidate) ? candidate : null;
         }
         return null;
     }
+
+    private static bool HoldsAssets(string folder) =>
+        Directory.Exists(Path.Combine(folder, "wordrace")) || Directory.Exists(Path.Combine(folder, "fonts"));
 }
