@@ -15,6 +15,7 @@ public sealed partial class LayeringTests
         ["audio"] = ["Services", "Core"],
         ["ui"] = ["Services", "Core", "Audio"],
         ["wordrace"] = ["Services", "Core", "Audio", "UI"],
+        ["demolish"] = ["Services", "Core", "Audio", "UI"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]
