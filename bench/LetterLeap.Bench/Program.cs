@@ -14,11 +14,13 @@ switch (which)
         return RaceRenderedBench.Run(args.Skip(1).ToArray());
     case "timers":
         return TimerStartBench.Run(args.Skip(1).ToArray());
+    case "demolition":
+        return DemolitionFrameBench.Run(args.Skip(1).ToArray());
     case "startup":
         return StartupBench.Run(args.Skip(1).ToArray());
     case "rendered":
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, startup");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, startup");
         return 2;
 }

@@ -32,6 +32,7 @@ public sealed class DemolitionDemoFinger : Component, IInputSource
     private float holdTimer;
     private float tapCooldown;
     private int phase;
+    private readonly HashSet<DECore> bombed = new();
 
     public override void Start()
     {
@@ -99,7 +100,11 @@ public sealed class DemolitionDemoFinger : Component, IInputSource
         if (cores == null) return;
         foreach (var core in cores)
         {
-            if (!core.isDestroyed && core.DistanceTo(follower.Transform.Position) < 0.6f) over = true;
+            if (!core.isDestroyed && !bombed.Contains(core) && core.DistanceTo(follower.Transform.Position) < 0.3f)
+            {
+                bombed.Add(core);
+                over = true;
+            }
         }
         if (!over) return;
         position = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.3f);

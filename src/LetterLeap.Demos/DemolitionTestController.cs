@@ -38,6 +38,7 @@ public sealed class DemolitionTestController : Component, IBombSupply
             // The level scene has registered its buildings by the first frame after it joined.
             if (listener.GetFullCountDestroyableObject() == 0) return;
             started = true;
+            Services.Audio.SoundEnabled = SettingsGame.isSound;
             bombCount = bombs;
             GlobalVariables.StartLevel();
             drawWay.Initialization(bombPower);

@@ -47,7 +47,8 @@ public sealed class BombLauncher : Component
         SceneObject.SetActive(true);
         falling = true;
         Services.Audio.PlaySound(GameSounds.BombFall);
-        StartSequence(Launch(delay, power));
+        // Both sequences are made here, on the tap, so the frames of the fall allocate nothing.
+        StartSequence(Launch(delay, Explode(power)));
     }
 
     public void ExplodeNow(Vector3 newPosition, float power)
@@ -58,10 +59,11 @@ public sealed class BombLauncher : Component
         Blast(power);
     }
 
-    private IEnumerator<Wait> Launch(float delay, float power)
+    // Waits, then runs the fall (the Explode sequence) as its own continuation.
+    private static IEnumerator<Wait> Launch(float delay, IEnumerator<Wait> explode)
     {
         yield return Wait.Seconds(delay);
-        StartSequence(Explode(power));
+        while (explode.MoveNext()) yield return explode.Current;
     }
 
     private IEnumerator<Wait> Explode(float power)

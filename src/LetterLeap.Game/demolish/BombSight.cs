@@ -30,6 +30,9 @@ public sealed class BombSight : Component
                 if (Physics.Raycast(Engine, new Ray(from, -Vector3.UnitY), out var hit, BombsController.RayLength, Physics.AllLayers))
                 {
                     marker.Transform.Position = new Vector3(from.X, hit.Point.Y + 0.03f, from.Z - 0.25f);
+                    // As wide as the blast of the bomb that would fall now.
+                    var reach = DestructionModel.BlastRadius(drawWay.bombPower + 4);
+                    marker.Transform.LocalScale = new Vector3(reach, 1f, reach);
                     show = true;
                 }
             }

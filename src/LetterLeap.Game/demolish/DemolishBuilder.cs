@@ -143,7 +143,7 @@ public static class DemolishBuilder
 
         // ---- hints ----
         var (tutorial, hand) = Hint(uiParent, "DrawHint", "Draw a route over the map", HandPath(new Vector2(-380f, 200f), new Vector2(380f, -180f)), Vector2.Zero);
-        var (tutorialTap, handTap) = Hint(uiParent, "TapHint", "Tap to drop a bomb!", HandTap(), new Vector2(0f, 620f));
+        var (tutorialTap, handTap) = Hint(uiParent, "TapHint", "Tap to drop a bomb!", HandTap(), new Vector2(330f, 1250f));
 
         // ---- the drawing ----
         var drawObj = scene.CreateObject("DrawWay");
@@ -245,17 +245,18 @@ public static class DemolishBuilder
         dot.SceneObject.AddComponent(new ArrowAlphaFollower { source = body, tint = Color.Hex("#FF3B3B") });
     }
 
+    // A translucent disc as wide as a blast's reach, with a dot where the bomb would hit.
     private static SceneObject BuildSightMarker(SceneObject world)
     {
         var sight = world.CreateChild("BombSight");
-        var material = new Material("BombSight", new Color(1f, 0.2f, 0.2f, 0.8f)) { Unlit = true, Transparent = true };
-        sight.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.8f, 0.02f, 32), material));
-        var hole = sight.CreateChild("Ring");
-        hole.Transform.LocalPosition = new Vector3(0f, 0.005f, 0f);
-        hole.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.6f, 0.02f, 32), new Material("BombSightRing", new Color(1f, 1f, 1f, 0.55f)) { Unlit = true, Transparent = true }));
-        var inner = sight.CreateChild("Centre");
-        inner.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        inner.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.2f, 0.02f, 20), material));
+        var reach = sight.CreateChild("Reach");
+        reach.AddComponent(new MeshRenderer(MeshFactory.Cylinder(1f, 0.02f, 40), new Material("BombSightReach", new Color(1f, 0.16f, 0.16f, 0.33f)) { Unlit = true, Transparent = true }));
+        var rim = sight.CreateChild("Rim");
+        rim.Transform.LocalPosition = new Vector3(0f, -0.004f, 0f);
+        rim.AddComponent(new MeshRenderer(MeshFactory.Cylinder(1.08f, 0.02f, 40), new Material("BombSightRim", new Color(1f, 1f, 1f, 0.5f)) { Unlit = true, Transparent = true }));
+        var centre = sight.CreateChild("Centre");
+        centre.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        centre.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.22f, 0.02f, 20), new Material("BombSightCentre", new Color(1f, 0.16f, 0.16f, 0.95f)) { Unlit = true, Transparent = true }));
         sight.SetActive(false);
         return sight;
     }

@@ -174,6 +174,7 @@ public static class DemolishLevelBuilder
         var body = new Material("PlaneBody", Color.White) { Transparent = true };
         var red = new Material("PlaneTrim", Color.Hex("#FF3B3B")) { Transparent = true };
         var model = vehicle.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         model.AddComponent(new MeshRenderer(MeshFactory.RoundedBox(new Vector3(0.55f, 0.5f, 1.9f), 0.22f), body));
         Part(model, "Wings", new Vector3(0f, 0.02f, 0.15f), MeshFactory.RoundedBox(new Vector3(2.8f, 0.1f, 0.6f), 0.05f), body);
         Part(model, "Tail", new Vector3(0f, 0.05f, -0.85f), MeshFactory.RoundedBox(new Vector3(1.1f, 0.08f, 0.35f), 0.04f), body);
@@ -197,19 +198,19 @@ public static class DemolishLevelBuilder
         var obj = container.CreateChild($"Bomb {index}");
         var mesh = obj.CreateChild("BombMesh");
         var shell = new Material("BombShell", Color.Hex("#2B2F5B"));
-        mesh.AddComponent(new MeshRenderer(MeshFactory.Sphere(0.26f, 16, 12), shell));
+        mesh.AddComponent(new MeshRenderer(MeshFactory.Sphere(0.4f, 16, 12), shell));
         var fins = mesh.CreateChild("Fins");
-        fins.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        fins.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.16f, 0.18f, 12), new Material("BombFins", Color.Hex("#FFB020"))));
+        fins.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        fins.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.24f, 0.26f, 12), new Material("BombFins", Color.Hex("#FFB020"))));
         var record = obj.CreateChild("BombRecord").AddComponent(new DEBomb { model = destruction });
         var fire = obj.CreateChild("Explosion").AddComponent(new ParticleSystem
         {
             Duration = 0.6f,
-            StartLifetime = new FloatRange(0.45f, 0.95f),
-            StartSpeed = new FloatRange(2.5f, 7f),
-            StartSize = new FloatRange(0.35f, 0.8f),
-            StartColorGradient = new Gradient([new(Color.Hex("#FFF3A0"), 0f), new(Color.Hex("#FF9F1C"), 0.5f), new(Color.Hex("#FF3B1F"), 1f)]),
-            ColorOverLifetime = new Gradient([new(Color.White, 0f), new(Color.Hex("#7A7A7A"), 1f)], [new(1f, 0f), new(0.9f, 0.5f), new(0f, 1f)]),
+            StartLifetime = new FloatRange(0.5f, 1.1f),
+            StartSpeed = new FloatRange(3f, 8f),
+            StartSize = new FloatRange(0.7f, 1.5f),
+            StartColorGradient = new Gradient([new(Color.Hex("#FFF6B0"), 0f), new(Color.Hex("#FFB627"), 0.5f), new(Color.Hex("#FF5A1F"), 1f)]),
+            ColorOverLifetime = new Gradient([new(Color.White, 0f), new(Color.White, 0.45f), new(Color.Hex("#C8C8C8"), 1f)], [new(1f, 0f), new(0.95f, 0.5f), new(0f, 1f)]),
             SizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.3f, 1.2f), new Keyframe(1f, 0.4f)),
             GravityModifier = -0.15f,
             Drag = 2.5f,
@@ -217,13 +218,13 @@ public static class DemolishLevelBuilder
             ShapeRadius = 0.4f,
             MaxParticles = 80,
         });
-        fire.Bursts.Add(new ParticleBurst(0f, 60));
+        fire.Bursts.Add(new ParticleBurst(0f, 70));
         var flash = obj.CreateChild("Flash").AddComponent(new ParticleSystem
         {
             Duration = 0.2f,
             StartLifetime = 0.22f,
             StartSpeed = 0f,
-            StartSize = 4.2f,
+            StartSize = 6f,
             StartColor = new Color(1f, 0.97f, 0.85f, 0.9f),
             ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f)),
             SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.3f),

@@ -32,6 +32,12 @@ public sealed class RigidBodyWorld : Component
     /// <summary>Height of the ground's top face, or NaN for no ground.</summary>
     public float GroundHeight { get; set; }
 
+    /// <summary>
+    /// Bodies of a throw-away pile simulated for a few steps when the world is made, far from the scene, so the
+    /// simulation's contact storage has grown before the first real collapse: the collapse then allocates nothing.
+    /// </summary>
+    public int WarmUpBodies { get; set; } = 64;
+
     /// <summary>Steps run since the world was made.</summary>
     public long StepCount { get; private set; }
 
@@ -105,7 +111,46 @@ public sealed class RigidBodyWorld : Component
             ground.Position = new JVector(0f, GroundHeight - 1f, 0f);
             ground.MotionType = MotionType.Static;
         }
+        WarmUp(w);
         return w;
+    }
+
+    // Three stacks of boxes, put to sleep, then blown apart and left to fall on each other and on a floor: the
+    // contacts, pairs and islands of a real collapse, so their storage has grown before the level's first one.
+    private void WarmUp(World w)
+    {
+        if (WarmUpBodies <= 0) return;
+        var step = FixedStep > 0f ? FixedStep : 1f / 60f;
+        var origin = new JVector(5000f, 0f, 5000f);
+        var pile = new List<Jitter2.Dynamics.RigidBody>(WarmUpBodies);
+        var floor = w.CreateRigidBody();
+        floor.AddShape(new BoxShape(60f, 1f, 60f));
+        floor.Position = origin + new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        for (var i = 0; i < WarmUpBodies; i++)
+        {
+            var stack = i / 20;
+            var level = i % 20 / 4;
+            var cell = i % 4;
+            var b = w.CreateRigidBody();
+            b.AddShape(new BoxShape(0.98f));
+            b.Position = origin + new JVector((stack * 2.4f) + (cell % 2), 0.5f + level, cell / 2);
+            b.SetActivationState(false);
+            pile.Add(b);
+        }
+        for (var k = 0; k < 3; k++) w.Step(step, false);
+        for (var i = 0; i < pile.Count; i++)
+        {
+            var b = pile[i];
+            var push = new JVector(((i % 4) - 1.5f) * 2f, 3f + (i % 3), ((i % 5) - 2f) * 1.5f);
+            var at = b.Position + new JVector(0.3f, 0.2f, -0.2f);
+            b.SetActivationState(true);
+            b.ApplyImpulse(push, at, true);
+        }
+        for (var k = 0; k < 150; k++) w.Step(step, false);
+        foreach (var b in pile) w.Remove(b);
+        w.Remove(floor);
+        w.Step(step, false);
     }
 
     internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);

@@ -1,3 +1,4 @@
+using LetterLeap.Game.Audio;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.Demolish;
 using LetterLeap.Platform.Maths;
@@ -27,6 +28,8 @@ public sealed class BombingTests
         Assert.Equal("5", rig.Draw.bombCounter!.Text);
         Assert.True(MathF.Abs(launcher.Target.X - at.X) <= 0.1f && MathF.Abs(launcher.Target.Z - at.Z) <= 0.1f, $"target {launcher.Target}, vehicle {at}");
         Assert.Equal(0f, launcher.Target.Y, 3);
+        Assert.Equal(GameSounds.BombFall, rig.Host.Audio.LastSound);
+        var sounds = rig.Host.Audio.SoundCount;
         rig.Host.Release();
         var building = rig.Level.Cores[3];
         var frames = rig.Host.RunUntil(() => !launcher.IsFalling, 120, "the bomb lands");
@@ -36,6 +39,8 @@ public sealed class BombingTests
         Assert.Equal(launcher.Target, launcher.bomb.Transform.Position);
         Assert.True(building.isDestroyed);
         Assert.Equal(1, rig.Level.Cores.Count(c => c.isDestroyed));
+        Assert.Equal(sounds + 2, rig.Host.Audio.SoundCount);
+        Assert.Equal(GameSounds.BuildingCollapse, rig.Host.Audio.LastSound);
         rig.Host.Step();
         Assert.Equal(new Color(0f, 0f, 0f, 0.2f), rig.MiniMap.Icons[3].Color);
         // The pieces fly, then lie still well before a loss could be declared.
@@ -114,6 +119,19 @@ public sealed class BombingTests
         rig.Host.StepSeconds(2f);
         Assert.True(GlobalVariables.startLevel);
         Assert.False(GlobalVariables.endLevel);
+    }
+
+    [Fact]
+    public void With_sound_switched_off_the_bombs_fall_silently()
+    {
+        var rig = DemolishRig.Create();
+        rig.Host.Audio.SoundEnabled = false;
+        rig.StraightStroke(RowV);
+        rig.FlyUntilX(-3.55f);
+        rig.Tap(rig.Sky);
+        rig.Host.StepSeconds(1.5f);
+        Assert.True(rig.Level.Cores[3].isDestroyed);
+        Assert.Equal(0, rig.Host.Audio.SoundCount);
     }
 
     [Fact]
