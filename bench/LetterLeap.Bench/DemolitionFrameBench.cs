@@ -24,7 +24,7 @@ internal static class DemolitionFrameBench
     {
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 12;
         var steady = new List<double>();
-        long steadyBytes = 0, steadyAllocating = 0, gen0 = 0;
+        long steadyBytes = 0, steadyAllocating = 0, gen0 = 0, quietBytes = 0;
         var eventFrames = 0;
         long eventBytes = 0;
         var blasts = 0;
@@ -99,6 +99,7 @@ internal static class DemolitionFrameBench
                 steady.Add(ms);
                 steadyBytes += bytes;
                 if (bytes > 0) steadyAllocating++;
+                if (level.Physics.AwakeCount == 0) quietBytes += bytes;
                 if (bytes > 0 && run == 1 && Environment.GetEnvironmentVariable("DEMOLITION_TRACE") == "1") Console.WriteLine($"    frame {host.FrameCount}: {bytes} B, awake {level.Physics.AwakeCount}, falling {level.Bombs.bombLauncher.Count(l => l.IsFalling)}, flying {draw.IsFlying}, d {follower.distanceTravelled:0.0}");
                 gen0 += GC.CollectionCount(0) - gen0Before;
                 if (level.Physics.AwakeCount > 0 || level.Bombs.bombLauncher.Exists(l => l.IsFalling)) busyFrames++;
@@ -111,6 +112,7 @@ internal static class DemolitionFrameBench
         Console.WriteLine($"demolition frames: test town, headless, fixed 1/60 s, {runs - 1} measured flights (one warm-up), {steady.Count} frames, {busyFrames} with a bomb falling or pieces moving, {blasts} blasts");
         Console.WriteLine($"  logic per frame: median {median:0.000} ms, p99 {p99:0.000} ms, max {steady[^1]:0.000} ms (budget median {MedianBudgetMs} ms)");
         Console.WriteLine($"  managed bytes per frame: {steadyBytes / (double)steady.Count:0.###} ({steadyAllocating} frames allocated anything) (budget 0)");
+        Console.WriteLine($"    of which in frames with no piece moving (flight, falling bombs): {quietBytes} bytes in all; the rest inside the physics step while pieces collide");
         Console.WriteLine($"  gen0 collections: {gen0} (budget 0)");
         Console.WriteLine($"  tap and blast frames (left out above): {eventFrames}, {eventBytes / (double)Math.Max(1, eventFrames):0} bytes each on average");
         var ok = median <= MedianBudgetMs && steadyBytes == 0 && gen0 == 0;

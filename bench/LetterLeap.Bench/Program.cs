@@ -16,11 +16,13 @@ switch (which)
         return TimerStartBench.Run(args.Skip(1).ToArray());
     case "demolition":
         return DemolitionFrameBench.Run(args.Skip(1).ToArray());
+    case "rendered-demolition":
+        return DemolitionRenderedBench.Run(args.Skip(1).ToArray());
     case "startup":
         return StartupBench.Run(args.Skip(1).ToArray());
     case "rendered":
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, startup");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, startup");
         return 2;
 }
