@@ -26,6 +26,9 @@ public static class DemolishBuilder
     /// <summary>Bottom margin of the minimap, in UI units of the 1242 × 2688 reference.</summary>
     public const float MapBottom = 250f;
 
+    /// <summary>The group of the map, its bars and hints.</summary>
+    public const float GroupWidth = 1242f, GroupHeight = 1700f;
+
     public static DemolishHandle Build(Scene scene, SceneObject uiParent, IBombSupply? supply)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -69,8 +72,12 @@ public static class DemolishBuilder
             FarClipPlane = 30f,
         });
 
-        // ---- the minimap, where strokes are drawn ----
-        var map = Rect(uiParent, "MiniMapPanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, MapBottom + 355f), new Vector2(1095f + 36f, 710f + 36f));
+        // ---- the minimap, where strokes are drawn, with the fuel bar and hints above it: one group that sits at the
+        // bottom of a portrait window and at the right of a landscape one ----
+        var group = Rect(uiParent, "MapGroup", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(GroupWidth, GroupHeight));
+        group.Pivot = new Vector2(0.5f, 0f);
+        var hud = group.SceneObject;
+        var map = Rect(hud, "MiniMapPanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, MapBottom + 355f), new Vector2(1095f + 36f, 710f + 36f));
         var panel = map.SceneObject.AddComponent(new Image { Color = MapFrame, CornerRadius = 40f, RaycastTarget = false });
         _ = panel;
         var ground = UiBuilder.CreateImage(map.SceneObject, "Ground", Vector2.Zero, new Vector2(1095f, 710f), MapGround);
@@ -113,7 +120,7 @@ public static class DemolishBuilder
         redFrame.SceneObject.SetActive(false);
 
         // ---- fuel bar, above the map ----
-        var fuelBack = Rect(uiParent, "FuelBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(90f, MapBottom + 710f + 140f), new Vector2(760f, 64f));
+        var fuelBack = Rect(hud, "FuelBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(90f, MapBottom + 710f + 140f), new Vector2(760f, 64f));
         fuelBack.SceneObject.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.28f), CornerRadius = 32f, RaycastTarget = false });
         var fuelFill = UiBuilder.CreateImage(fuelBack.SceneObject, "Fill", Vector2.Zero, new Vector2(744f, 48f), Color.Hex("#FFD23F"));
         fuelFill.CornerRadius = 24f;
@@ -121,10 +128,10 @@ public static class DemolishBuilder
         fuelFill.RaycastTarget = false;
         var fuelAnimation = fuelBack.SceneObject.AddComponent(new AnimationPlayer());
         fuelAnimation.AddClip(Pulse(DrawWay.FuelChangeClip, 1.06f, 0.12f));
-        var fuelLabel = Label(uiParent, "FuelLabel", "FUEL", 54f, Color.White, new Vector2(0.5f, 0f), new Vector2(-425f, MapBottom + 710f + 140f), new Vector2(200f, 80f));
+        var fuelLabel = Label(hud, "FuelLabel", "FUEL", 54f, Color.White, new Vector2(0.5f, 0f), new Vector2(-425f, MapBottom + 710f + 140f), new Vector2(200f, 80f));
         fuelLabel.Alignment = UiAlignment.MiddleRight;
 
-        var alert = Label(uiParent, "NoFuelAlert", "OUT OF FUEL!", 76f, Color.Hex("#FF3B3B"), new Vector2(0.5f, 0f), new Vector2(0f, MapBottom + 710f + 230f), new Vector2(900f, 100f));
+        var alert = Label(hud, "NoFuelAlert", "OUT OF FUEL!", 76f, Color.Hex("#FF3B3B"), new Vector2(0.5f, 0f), new Vector2(0f, MapBottom + 710f + 230f), new Vector2(900f, 100f));
         alert.SceneObject.SetActive(false);
 
         // ---- the bomb counter, top left ----
@@ -142,8 +149,8 @@ public static class DemolishBuilder
         counterAnimation.AddClip(Pulse(DrawWay.BombCountZeroClip, 1.8f, 0.5f));
 
         // ---- hints ----
-        var (tutorial, hand) = Hint(uiParent, "DrawHint", "Draw a route over the map", HandPath(new Vector2(-380f, 200f), new Vector2(380f, -180f)), Vector2.Zero);
-        var (tutorialTap, handTap) = Hint(uiParent, "TapHint", "Tap to drop a bomb!", HandTap(), new Vector2(330f, 1250f));
+        var (tutorial, hand) = Hint(hud, "DrawHint", "Draw a route over the map", HandPath(new Vector2(-380f, 200f), new Vector2(380f, -180f)), Vector2.Zero);
+        var (tutorialTap, handTap) = Hint(hud, "TapHint", "Tap to drop a bomb!", HandTap(), new Vector2(330f, 1250f));
 
         // ---- the drawing ----
         var drawObj = scene.CreateObject("DrawWay");
@@ -173,6 +180,7 @@ public static class DemolishBuilder
         drawObj.AddComponent(new DrawnLineView { drawWay = drawWay, view = lineView });
 
         levelCamObj.AddComponent(new LevelCameraFit { cam = levelCamera, mapPanel = map });
+        group.SceneObject.AddComponent(new MapGroupLayout());
 
         var sight = BuildSightMarker(world);
         world.AddComponent(new BombSight { drawWay = drawWay, marker = sight });

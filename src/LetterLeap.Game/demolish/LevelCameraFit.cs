@@ -27,6 +27,7 @@ public sealed class LevelCameraFit : Component
     public float sideMargin = 0.02f, topMargin = 0.09f, bottomMargin = 0.015f;
 
     private int fittedVersion = -1;
+    private float bandRight;
     private readonly Vector3[] corners = new Vector3[8];
 
     public override int StartOrder => -20;
@@ -42,10 +43,20 @@ public sealed class LevelCameraFit : Component
         fittedVersion = Engine.Screen.Version;
         var screen = Engine.Screen;
         var bandBottom = screen.Height * 0.62f;
+        bandRight = screen.Width;
         if (mapPanel != null)
         {
             var r = mapPanel.GetScreenRect();
-            bandBottom = r.Y;
+            // A landscape window keeps the map at its side: the town takes the room left of it, top to bottom.
+            if (screen.Width > screen.Height && r.X > screen.Width * 0.3f)
+            {
+                bandRight = r.X;
+                bandBottom = screen.Height;
+            }
+            else
+            {
+                bandBottom = r.Y;
+            }
         }
         var bandTop = screen.Height * topMargin;
         bandBottom -= screen.Height * bottomMargin;
@@ -81,18 +92,21 @@ public sealed class LevelCameraFit : Component
     {
         Place(centre, forward, distance, top, bottom);
         GetExtent(out var minX, out var maxX, out var minY, out var maxY);
-        return minX >= width * sideMargin && maxX <= width * (1f - sideMargin) && minY >= top - 0.5f && maxY <= bottom + 0.5f;
+        return minX >= width * sideMargin && maxX <= bandRight - (width * sideMargin) && minY >= top - 0.5f && maxY <= bottom + 0.5f;
     }
 
     private void Place(Vector3 centre, Vector3 forward, float distance, float top, float bottom)
     {
         var shift = 0f;
+        var side = 0f;
         for (var k = 0; k < 12; k++)
         {
-            cam!.Transform.Position = centre + new Vector3(0f, 0f, shift) - (forward * distance);
-            GetExtent(out _, out _, out var minY, out var maxY);
+            cam!.Transform.Position = centre + new Vector3(side, 0f, shift) - (forward * distance);
+            GetExtent(out var minX, out var maxX, out var minY, out var maxY);
             var error = ((minY + maxY) / 2f) - ((top + bottom) / 2f);
-            if (MathF.Abs(error) < 0.5f) break;
+            var errorX = ((minX + maxX) / 2f) - (bandRight / 2f);
+            side += errorX * distance / (Engine.Screen.Height * 1.2f);
+            if (MathF.Abs(error) < 0.5f && MathF.Abs(errorX) < 0.5f) break;
             // Screen y grows down: a town drawn too low moves the camera back along z, which raises it on screen.
             shift -= error * distance / (Engine.Screen.Height * 1.2f);
         }
