@@ -164,4 +164,21 @@ public sealed class RouteDrawingTests
         rig.Host.Step();
         Assert.Equal(1f, arrow.Color.A);
     }
+
+    [Theory]
+    [InlineData(3f, 1.8f, 0.9f)]    // a path under 4 units: the fade-in rule wins
+    [InlineData(20f, 18.5f, 0.75f)] // the last two units fade out
+    [InlineData(20f, 10f, -1f)]     // in between nothing changes
+    public void The_vehicle_fades_in_over_the_first_two_units_and_out_over_the_last_two(float length, float travelled, float alpha)
+    {
+        var rig = DemolishRig.Create();
+        var finder = rig.Level.PathFinder;
+        rig.Level.Path.SetAnchors([new(0f, 10f, 0f), new(length, 10f, 0f)]);
+        finder.colorVechicle = new LetterLeap.Platform.Maths.Color(0.576f, 0.576f, 0.576f, -1f);
+        finder.StartSetColorVechicle(length);
+        rig.Level.Follower.speed = 0f;
+        rig.Level.Follower.distanceTravelled = travelled;
+        rig.Host.Step();
+        Assert.Equal(alpha, finder.colorVechicle.A, 3);
+    }
 }
