@@ -128,7 +128,7 @@ public static class DemolishBuilder
         fuelFill.RaycastTarget = false;
         var fuelAnimation = fuelBack.SceneObject.AddComponent(new AnimationPlayer());
         fuelAnimation.AddClip(Pulse(DrawWay.FuelChangeClip, 1.06f, 0.12f));
-        var fuelLabel = Label(hud, "FuelLabel", "FUEL", 54f, Color.White, new Vector2(0.5f, 0f), new Vector2(-425f, MapBottom + 710f + 140f), new Vector2(200f, 80f));
+        var fuelLabel = Label(hud, "FuelLabel", "FUEL", 54f, Ink, new Vector2(0.5f, 0f), new Vector2(-425f, MapBottom + 710f + 140f), new Vector2(200f, 80f));
         fuelLabel.Alignment = UiAlignment.MiddleRight;
 
         var alert = Label(hud, "NoFuelAlert", "OUT OF FUEL!", 76f, Color.Hex("#FF3B3B"), new Vector2(0.5f, 0f), new Vector2(0f, MapBottom + 710f + 230f), new Vector2(900f, 100f));
