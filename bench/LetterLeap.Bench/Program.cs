@@ -16,6 +16,10 @@ switch (which)
         return TimerStartBench.Run(args.Skip(1).ToArray());
     case "levelselect":
         return LevelSelectBench.Run(args.Skip(1).ToArray());
+    case "demolition":
+        return DemolitionFrameBench.Run(args.Skip(1).ToArray());
+    case "rendered-demolition":
+        return DemolitionRenderedBench.Run(args.Skip(1).ToArray());
     case "startup":
         return StartupBench.Run(args.Skip(1).ToArray());
     case "rendered":
@@ -25,6 +29,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, wordbase, rendered, rendered-race, ambient-occlusion, startup, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, levelselect, micro");
         return 2;
 }

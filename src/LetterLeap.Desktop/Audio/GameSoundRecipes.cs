@@ -16,7 +16,43 @@ internal static class GameSoundRecipes
         [GameSounds.RacerJump] = RacerJump(),
         [GameSounds.FinishFanfare] = FinishFanfare(),
         [GameSounds.ButtonClick] = ButtonClick(),
+        [GameSounds.BombFall] = BombFall(),
+        [GameSounds.BombBlast] = BombBlast(),
+        [GameSounds.BuildingCollapse] = BuildingCollapse(),
     };
+
+    // The whistle of a falling bomb: a soft tone gliding down over the 1.3 s of the fall.
+    private static short[] BombFall()
+    {
+        var s = new ToneSynth(SampleRate, 1.3f);
+        s.Note(0f, 1.3f, 1250f, 0.22f, attack: 0.06f, decay: 2.5f, endFrequency: 520f);
+        s.Note(0f, 1.3f, 1262f, 0.08f, attack: 0.1f, decay: 2.5f, endFrequency: 526f);
+        return s.ToPcm16(0.55f);
+    }
+
+    // A round boom: a low thump falling in pitch under a burst of dark noise.
+    private static short[] BombBlast()
+    {
+        var s = new ToneSynth(SampleRate, 1.1f);
+        s.Note(0f, 0.9f, 110f, 0.75f, attack: 0.003f, decay: 0.22f, endFrequency: 38f, harmonics: 0.6f);
+        s.Noise(0f, 1.0f, 0.7f, 0.25f, seed: 29);
+        s.Noise(0.02f, 0.5f, 0.35f, 0.08f, seed: 31);
+        return s.ToPcm16(0.9f);
+    }
+
+    // Bricks coming down: a few low knocks scattered over half a second, then a rumble.
+    private static short[] BuildingCollapse()
+    {
+        var s = new ToneSynth(SampleRate, 1.4f);
+        float[] knocks = [0.05f, 0.16f, 0.24f, 0.37f, 0.45f, 0.6f];
+        for (var i = 0; i < knocks.Length; i++)
+        {
+            s.Noise(knocks[i], 0.12f, 0.45f, 0.04f, seed: 41 + i);
+            s.Note(knocks[i], 0.12f, 160f - (i * 12f), 0.3f, attack: 0.002f, decay: 0.05f, endFrequency: 90f);
+        }
+        s.Noise(0f, 1.4f, 0.35f, 0.5f, seed: 53);
+        return s.ToPcm16(0.8f);
+    }
 
     private static short[] TileCollected()
     {

@@ -171,6 +171,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             switch (transparent[i].Renderer)
             {
                 case MeshRenderer mr:
+                    // A mesh blends by alpha whatever the item before it was (an additive particle system).
+                    SetAdditive(false);
                     Rlgl.DrawRenderBatchActive();
                     DrawMesh(mr, frustum, frame);
                     break;

@@ -24,6 +24,15 @@ public static class GameSounds
     /// <summary>Any menu button.</summary>
     public const string ButtonClick = "button_click";
 
+    /// <summary>A bomb leaves the vehicle and whistles down.</summary>
+    public const string BombFall = "bomb_fall";
+
+    /// <summary>A bomb explodes on the ground.</summary>
+    public const string BombBlast = "bomb_blast";
+
+    /// <summary>A building falls apart.</summary>
+    public const string BuildingCollapse = "building_collapse";
+
     /// <summary>The quiet background loop.</summary>
     public const string MusicLoop = "music_loop";
 }
