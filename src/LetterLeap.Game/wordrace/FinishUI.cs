@@ -107,7 +107,7 @@ public sealed class FinishUI : Component
         GlobalVariables.SaveCurrency();
         if (victoryLevel)
         {
-            GlobalVariables.levelOfGame++;
+            GlobalVariables.levelOfGame = GlobalVariables.NextLevel(GlobalVariables.levelOfGame);
             GlobalVariables.SaveLevel();
         }
         if (gameController != null) gameController.GoToMenu();
