@@ -54,6 +54,27 @@ internal sealed class CommandLineOptions
         return lines.ToString();
     }
 
+    /// <summary>Smallest window side the layout is made for.</summary>
+    public const int MinWindowSide = 100;
+
+    /// <summary>
+    /// Largest window side: X11 cannot make a window over 32767 pixels a side, and the frame is drawn into textures
+    /// that OpenGL drivers commonly cap at 16384.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>The bounds of <c>--size</c>, in one place whatever parses the command line.</summary>
+    public static bool TryValidateSize(int width, int height, out string error)
+    {
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+        {
+            error = $"--size takes {MinWindowSide} to {MaxWindowSide} pixels a side, for example 540x1170";
+            return false;
+        }
+        error = string.Empty;
+        return true;
+    }
+
     public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
     {
         options = new CommandLineOptions();
@@ -126,11 +147,12 @@ internal sealed class CommandLineOptions
                     break;
                 case "--size":
                     var size = Value()?.Split('x');
-                    if (size is not { Length: 2 } || !int.TryParse(size[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100)
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out var h))
                     {
                         error = "--size needs WIDTHxHEIGHT, for example 540x1170";
                         return false;
                     }
+                    if (!TryValidateSize(w, h, out error)) return false;
                     options.Width = w;
                     options.Height = h;
                     break;

@@ -24,6 +24,9 @@ public static class ExitCodes
     /// <summary>A screenshot was asked for and could not be written.</summary>
     public const int ScreenshotFailed = 4;
 
+    /// <summary>The game ran, but the progress of the session could not be saved (a full disk, a database that stopped taking writes).</summary>
+    public const int SaveFailed = 5;
+
     /// <summary>Each code with what it means, in the order the help lists them.</summary>
     public static readonly IReadOnlyList<(int Code, string Meaning)> All =
     [
@@ -33,6 +36,7 @@ public static class ExitCodes
         (AlreadyRunning, "another copy is already running with the same data folder"),
         (NoWindow, "no window could be opened"),
         (ScreenshotFailed, "the screenshot could not be written"),
+        (SaveFailed, "the progress of the session could not be saved"),
     ];
 
     /// <summary>The help's table: one line per code, meanings that share a code joined on its line.</summary>

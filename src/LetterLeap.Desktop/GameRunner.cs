@@ -17,8 +17,36 @@ internal static class GameRunner
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
         if (options.Demo != null) return RunDemo(options, log);
         var clock = new SystemClock();
-        using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
-        if (profile == null) return profileExitCode;
+        var assetsFolder = FileAssetSource.Locate(AppContext.BaseDirectory);
+        var assetSource = assetsFolder != null ? new FileAssetSource(assetsFolder) : null;
+        var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode, out var problem);
+        if (profile == null)
+        {
+            // The error line is on stderr already; a player who started the game from a desktop sees this window.
+            if (!options.Headless) MessageWindow.Show("LetterLeap cannot start", problem ?? "The data folder cannot be used.", assetSource, log, options.Frames, options.Screenshot);
+            return profileExitCode;
+        }
+        if (profile.Settings.RecoveryNote != null && !options.Headless)
+        {
+            MessageWindow.Show("Saved progress moved aside", profile.Settings.RecoveryNote, assetSource, log, options.Frames == null ? null : Math.Min(options.Frames.Value, 30));
+        }
+        int exitCode;
+        try
+        {
+            exitCode = RunGame(options, log, clock, profile, assetSource);
+        }
+        finally
+        {
+            profile.Dispose();
+        }
+        if (profile.UnsavedProblem == null) return exitCode;
+        log.Error(profile.UnsavedProblem);
+        if (!options.Headless) MessageWindow.Show("Progress not saved", profile.UnsavedProblem, assetSource, log, options.Frames == null ? null : 30);
+        return ExitCodes.SaveFailed;
+    }
+
+    private static int RunGame(CommandLineOptions options, TextWriterLog log, SystemClock clock, PlayerProfile profile, FileAssetSource? assetSource)
+    {
         var services = new ServiceSet
         {
             Settings = profile.Settings,
@@ -27,8 +55,7 @@ internal static class GameRunner
             Clock = clock,
             Haptics = new SilentHaptics(),
         };
-        var assets = FileAssetSource.Locate(AppContext.BaseDirectory);
-        if (assets != null) services.Assets = new FileAssetSource(assets);
+        if (assetSource != null) services.Assets = assetSource;
         else log.Warning("Assets folder not found beside the program");
 
         profile.RegisterAnalytics(services);

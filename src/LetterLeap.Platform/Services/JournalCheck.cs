@@ -24,26 +24,29 @@ internal static class JournalCheck
     private const uint WalMagicBig = 0x377f0683;
     private const uint WalVersion = 3007000;
 
-    public static void MoveAsideForeignJournals(string path, ILog log, IClock clock)
+    /// <summary>Moves foreign journals aside; returns a note for the player when it moved one, else null.</summary>
+    public static string? MoveAsideForeignJournals(string path, ILog log, IClock clock)
     {
+        string? note = null;
         var dbHeader = ReadStart(path, 100);
-        if (dbHeader.Length < 100) return;
+        if (dbHeader.Length < 100) return null;
         var pageSize = (int)BinaryPrimitives.ReadUInt16BigEndian(dbHeader.AsSpan(16));
         if (pageSize == 1) pageSize = 65536;
         var walMode = dbHeader[18] == 2 && dbHeader[19] == 2;
 
         if (walMode && File.Exists(path + "-journal") && new FileInfo(path + "-journal").Length > 0)
         {
-            MoveAside(path, "-journal", "a rollback journal beside a database that keeps a write-ahead log", log, clock);
+            note = MoveAside(path, "-journal", "a rollback journal beside a database that keeps a write-ahead log", log, clock);
         }
 
         var why = ForeignWalReason(path, pageSize);
         if (why != null)
         {
-            MoveAside(path, "-wal", why, log, clock);
+            note = MoveAside(path, "-wal", why, log, clock);
             // The index describes the log just moved; SQLite rebuilds it from the database.
             if (File.Exists(path + "-shm")) MoveAside(path, "-shm", why, log, clock, report: false);
         }
+        return note;
     }
 
     private static string? ForeignWalReason(string path, int dbPageSize)
@@ -72,7 +75,7 @@ internal static class JournalCheck
         return "its salts are not the ones this database's index recorded";
     }
 
-    private static void MoveAside(string path, string suffix, string why, ILog log, IClock clock, bool report = true)
+    private static string MoveAside(string path, string suffix, string why, ILog log, IClock clock, bool report = true)
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + ".foreign-" + stamp + suffix;
@@ -82,6 +85,7 @@ internal static class JournalCheck
         {
             log.Warning($"SqliteStoredSettings-Open-Journal '{path + suffix}' does not belong to the database ({why}); moved it aside to '{target}' and left the database as it is");
         }
+        return $"A journal file beside your saved progress did not belong to it ({why}). It was moved aside to '{target}'; your progress was kept as it was.";
     }
 
     private static byte[] ReadStart(string path, int count)

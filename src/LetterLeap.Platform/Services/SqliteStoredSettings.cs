@@ -107,6 +107,11 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     /// <summary>The database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>
+    /// Set when opening moved a damaged file or a foreign journal aside: what happened, for the player to read.
+    /// </summary>
+    public string? RecoveryNote { get; private set; }
+
     /// <summary>Number of commits that wrote at least one key.</summary>
     public int CommitCount { get; private set; }
 
@@ -159,12 +164,12 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         }
         else
         {
-            JournalCheck.MoveAsideForeignJournals(path, log, clock);
+            var journalNote = JournalCheck.MoveAsideForeignJournals(path, log, clock);
             for (var attempt = 1; ; attempt++)
             {
                 try
                 {
-                    return new SqliteStoredSettings(path, log);
+                    return new SqliteStoredSettings(path, log) { RecoveryNote = journalNote };
                 }
                 catch (SqliteException ex) when (IsReadError(ex) && attempt < ReadAttempts)
                 {
@@ -181,7 +186,10 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         var aside = MoveAside(path, ".damaged-", clock);
         log.Error($"SqliteStoredSettings-Open-Stored settings '{path}' are damaged ({problem}); moved them aside to '{aside}' and starting from defaults");
         CreateEmpty(path, log, clock);
-        return new SqliteStoredSettings(path, log);
+        return new SqliteStoredSettings(path, log)
+        {
+            RecoveryNote = $"The saved progress in '{path}' was damaged ({problem}). It was moved aside to '{aside}' and the game starts from the beginning.",
+        };
     }
 
     /// <summary>Says what is wrong in words a player can act on, where SQLite's own text would mislead.</summary>
