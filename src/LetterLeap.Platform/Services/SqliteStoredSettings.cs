@@ -149,6 +149,10 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     private static SqliteStoredSettings OpenOrRecover(string path, ILog log, IClock clock)
     {
+        if (Directory.Exists(path))
+        {
+            throw new StoredSettingsException(path, "it is a folder, not a database file; move the folder away");
+        }
         if (!File.Exists(path))
         {
             CreateEmpty(path, log, clock);
