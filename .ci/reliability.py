@@ -168,7 +168,7 @@ def faults(work):
 
     # Writes failing for the rest of a run: the session ends with exit 5 and says so.
     data = fresh(work, "write-fails")
-    run = game(data, frames=3000, prefix=strace(*on_db(data), "-P", os.path.join(data, "wordrace", "settings.db-wal"), "-e", "trace=pwrite64", "-e", "inject=pwrite64:error=ENOSPC:when=20+"))
+    run = game(data, frames=3000, prefix=strace(*on_db(data), "-P", os.path.join(data, "wordrace", "settings.db-wal"), "-e", "trace=pwrite64", "-e", "inject=pwrite64:error=ENOSPC:when=5+"))
     ok = run.returncode == 5 and "could not be saved" in run.stderr and store(data)[0]
     figures["faults_survived"] += ok
     check("lasting write errors during a run: exit 5 saying so, database intact", ok, f"exit {run.returncode}: {run.stderr[-300:]}")
