@@ -64,7 +64,7 @@ internal static class GameRunner
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         engine.Services.Register<IUrlOpener>(options.Headless ? new Services.HeadlessUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
-        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
+        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options, profile.Settings);
     }
 
     /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory, links never opened.</summary>
@@ -94,11 +94,12 @@ internal static class GameRunner
     }
 
     // A screenshot run steps a fixed 1/60 s per frame, so the same command shows the same moment on any machine.
-    private static int RunWindowed(Engine engine, CommandLineOptions options) =>
+    private static int RunWindowed(Engine engine, CommandLineOptions options, SqliteStoredSettings? settings = null) =>
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
             options.Width, options.Height, options.Frames, options.Screenshot,
             FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
-            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null));
+            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null,
+            StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null));
 
     // The autoplayer's own choices get a seed of their own, so they never shift the game's random numbers.
     private static int AutoplaySeed(CommandLineOptions options) => unchecked((options.Seed * 31) + 7);
