@@ -235,6 +235,10 @@ public static class ShellBuilder
         amount.Color = Ink;
         amount.WordWrap = false;
         amount.RaycastTarget = false;
+        // A balance of many digits (or a minus sign) shrinks to stay inside the pill.
+        amount.FontSizeMin = 30f;
+        amount.FontSizeMax = 80f;
+        amount.AutoSize = true;
         return pill.SceneObject.AddComponent(new CurrencyCounter
         {
             currencyCounter = amount,
