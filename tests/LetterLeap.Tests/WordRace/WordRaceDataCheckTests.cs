@@ -60,4 +60,28 @@ public sealed class WordRaceDataCheckTests
         Assert.Contains("'wordrace/charmassivetables.json'", problem, StringComparison.Ordinal);
         Assert.Contains(expected, problem, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Every_shipped_level_file_is_playable()
+    {
+        var root = FileAssetSource.Locate(AppContext.BaseDirectory)!;
+        var files = Directory.GetFiles(Path.Combine(root, "wordrace", "levels"), "*.json");
+        Assert.NotEmpty(files);
+        foreach (var file in files) Assert.Null(RaceLevelScenes.Problem(RaceLevelData.Parse(File.ReadAllText(file))));
+    }
+
+    public static TheoryData<string, string> UnplayableLevels => new()
+    {
+        { """{"playersInGame":0}""", "has 0 racers" },
+        { """{"playersInGame":2,"roads":[{"toCharacter":"P1","points":[[0,0,0],[1,0,0]]}]}""", "no road of two points or more for racer P2" },
+        { """{"playersInGame":1,"roads":[{"toCharacter":"P1","points":[[0,0,0]]}]}""", "no road of two points or more for racer P1" },
+        { """{"playersInGame":1,"roads":[{"toCharacter":"P1","points":[[0,0,0],[1,0]]}]}""", "not three numbers" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableLevels))]
+    public void An_unplayable_level_file_says_what_is_missing(string json, string expected)
+    {
+        Assert.Contains(expected, RaceLevelScenes.Problem(RaceLevelData.Parse(json)), StringComparison.Ordinal);
+    }
 }
