@@ -279,12 +279,19 @@ def odd_files(work):
     check("settings.db is a folder: exit 1 with a message", run.returncode == 1 and "[error]" in run.stderr, run.stderr.strip()[-200:])
 
 
+def wait_until_open(data, seconds=30):
+    """Waits until a running copy has the profile open: it takes the lock first, then its database's log appears."""
+    deadline = time.monotonic() + seconds
+    while time.monotonic() < deadline and not os.path.exists(os.path.join(data, "wordrace", "settings.db-wal")):
+        time.sleep(0.05)
+
+
 def two_copies(work):
     for env, label in (({}, ""), ({"DOTNET_SYSTEM_IO_DISABLEFILELOCKING": "1"}, " with the runtime's file locking off")):
         data = fresh(work, "two" + str(len(label)))
         first = subprocess.Popen(["dotnet", DLL, "--headless", "--autoplay", "--seed", "1", "--data-dir", data],
                                  stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env={**os.environ, **env})
-        time.sleep(1.0)
+        wait_until_open(data)
         second = game(data, frames=60, env=env)
         first.send_signal(signal.SIGKILL)
         first.wait()
