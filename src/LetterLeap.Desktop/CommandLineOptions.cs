@@ -34,12 +34,18 @@ internal sealed class CommandLineOptions
     /// <summary>Smallest window side the layout is made for.</summary>
     public const int MinWindowSide = 100;
 
+    /// <summary>
+    /// Largest window side: X11 cannot make a window over 32767 pixels a side, and the frame is drawn into textures
+    /// that OpenGL drivers commonly cap at 16384.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
     /// <summary>The bounds of <c>--size</c>, in one place whatever parses the command line.</summary>
     public static bool TryValidateSize(int width, int height, out string error)
     {
-        if (width < MinWindowSide || height < MinWindowSide)
+        if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
         {
-            error = "--size needs WIDTHxHEIGHT, for example 540x1170";
+            error = $"--size takes {MinWindowSide} to {MaxWindowSide} pixels a side, for example 540x1170";
             return false;
         }
         error = string.Empty;

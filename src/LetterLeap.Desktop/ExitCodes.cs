@@ -24,6 +24,8 @@ public static class ExitCodes
     /// <summary>A screenshot was asked for and could not be written.</summary>
     public const int ScreenshotFailed = 4;
 
+    /// <summary>The game ran, but the progress of the session could not be saved (a full disk, a database that stopped taking writes).</summary>
+    public const int SaveFailed = 5;
     /// <summary>The game's assets folder (word list, levels, font) is not beside the program nor in the source tree.</summary>
     public const int AssetsMissing = 6;
 
@@ -36,6 +38,7 @@ public static class ExitCodes
         (AlreadyRunning, "another copy is already running with the same data folder"),
         (NoWindow, "no window could be opened"),
         (ScreenshotFailed, "the screenshot could not be written"),
+        (SaveFailed, "the progress of the session could not be saved"),
         (AssetsMissing, "the game's assets folder is missing"),
     ];
 

@@ -20,8 +20,35 @@ internal static class GameRunner
         // Checked before the save folder is touched: a build without its assets leaves nothing behind.
         if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;
         var clock = new SystemClock();
-        using var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode);
-        if (profile == null) return profileExitCode;
+        var assetSource = assets;
+        var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode, out var problem);
+        if (profile == null)
+        {
+            // The error line is on stderr already; a player who started the game from a desktop sees this window.
+            if (!options.Headless) MessageWindow.Show("LetterLeap cannot start", problem ?? "The data folder cannot be used.", assetSource, log, options.Frames, options.Screenshot);
+            return profileExitCode;
+        }
+        if (profile.Settings.RecoveryNote != null && !options.Headless)
+        {
+            MessageWindow.Show("Saved progress moved aside", profile.Settings.RecoveryNote, assetSource, log, options.Frames == null ? null : Math.Min(options.Frames.Value, 30));
+        }
+        int exitCode;
+        try
+        {
+            exitCode = RunGame(options, log, clock, profile, assetSource);
+        }
+        finally
+        {
+            profile.Dispose();
+        }
+        if (profile.UnsavedProblem == null) return exitCode;
+        log.Error(profile.UnsavedProblem);
+        if (!options.Headless) MessageWindow.Show("Progress not saved", profile.UnsavedProblem, assetSource, log, options.Frames == null ? null : 30);
+        return ExitCodes.SaveFailed;
+    }
+
+    private static int RunGame(CommandLineOptions options, TextWriterLog log, SystemClock clock, PlayerProfile profile, FileAssetSource assets)
+    {
         var services = new ServiceSet
         {
             Settings = profile.Settings,
@@ -39,7 +66,7 @@ internal static class GameRunner
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         engine.Services.Register<IUrlOpener>(options.Headless ? new Services.HeadlessUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
-        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options);
+        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options, profile.Settings);
     }
 
     /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory, links never opened.</summary>
@@ -78,11 +105,12 @@ internal static class GameRunner
     }
 
     // A screenshot run steps a fixed 1/60 s per frame, so the same command shows the same moment on any machine.
-    private static int RunWindowed(Engine engine, CommandLineOptions options) =>
+    private static int RunWindowed(Engine engine, CommandLineOptions options, SqliteStoredSettings? settings = null) =>
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
             options.Width, options.Height, options.Frames, options.Screenshot,
             FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
-            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null));
+            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null,
+            StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null));
 
     // The autoplayer's own choices get a seed of their own, so they never shift the game's random numbers.
     private static int AutoplaySeed(CommandLineOptions options) => unchecked((options.Seed * 31) + 7);

@@ -34,20 +34,30 @@ internal sealed class PlayerProfile : IDisposable
     public LocalEventLog Analytics { get; }
 
     /// <summary>
-    /// Opens the profile of <paramref name="mode"/>. On failure returns null with the exit code to end with, after a
-    /// clear error line; a second running copy is refused before it writes anything of the profile.
+    /// Opens the profile of <paramref name="mode"/>. On failure returns null with the exit code to end with and the
+    /// player-facing <paramref name="problem"/>, after the same text as an error line; a second running copy is
+    /// refused before it writes anything of the profile.
     /// </summary>
-    public static PlayerProfile? Open(string? dataDirOption, GameMode mode, ILog log, IClock clock, out int exitCode)
+    public static PlayerProfile? Open(string? dataDirOption, GameMode mode, ILog log, IClock clock, out int exitCode, out string? problem)
     {
         exitCode = ExitCodes.Ok;
+        problem = null;
         string dataDirectory;
         try
         {
-            dataDirectory = DataFolder.Ensure(DataFolder.Resolve(AppFolderName, dataDirOption));
+            dataDirectory = DataFolder.Resolve(AppFolderName, dataDirOption);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Cannot use the data folder: {ex.Message}");
+            problem = $"LetterLeap cannot use its data folder: {ex.Message}. Pick another folder with --data-dir.";
+            log.Error(problem);
+            exitCode = ExitCodes.DataFolderUnusable;
+            return null;
+        }
+        problem = EnsureFolder(dataDirectory);
+        if (problem != null)
+        {
+            log.Error(problem);
             exitCode = ExitCodes.DataFolderUnusable;
             return null;
         }
@@ -58,26 +68,68 @@ internal sealed class PlayerProfile : IDisposable
             held = InstanceLock.TryAcquire(dataDirectory);
             if (held == null)
             {
-                log.Error($"Another LetterLeap is already running with the data folder '{dataDirectory}'; close it first or pick another folder with --data-dir");
+                problem = $"Another LetterLeap is already running with the data folder '{dataDirectory}'; close it first or pick another folder with --data-dir";
+                log.Error(problem);
                 exitCode = ExitCodes.AlreadyRunning;
                 return null;
             }
-            var profileDirectory = DataFolder.Ensure(Path.Combine(dataDirectory, ProfileFolder(mode)));
+            var profileDirectory = Path.Combine(dataDirectory, ProfileFolder(mode));
+            problem = EnsureFolder(profileDirectory);
+            if (problem != null)
+            {
+                log.Error(problem);
+                exitCode = ExitCodes.DataFolderUnusable;
+                return null;
+            }
             var settings = SqliteStoredSettings.Open(Path.Combine(profileDirectory, "settings.db"), log, clock);
             var analytics = new LocalEventLog(Path.Combine(profileDirectory, "analytics.jsonl"), clock, log);
             var profile = new PlayerProfile(dataDirectory, profileDirectory, held, settings, analytics);
             held = null;
             return profile;
         }
+        catch (StoredSettingsException ex)
+        {
+            problem = $"{ex.Message}. Your progress in '{dataDirectory}' was left as it is.";
+            log.Error(problem);
+            exitCode = ExitCodes.DataFolderUnusable;
+            return null;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            log.Error($"Cannot use the data folder '{dataDirectory}': {ex.Message}");
+            problem = $"Cannot use the data folder '{dataDirectory}': {ex.Message}";
+            log.Error(problem);
             exitCode = ExitCodes.DataFolderUnusable;
             return null;
         }
         finally
         {
             held?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Creates <paramref name="folder"/> when missing; returns what is wrong, in words a player can act on, when it
+    /// cannot be a folder (the system's own "file already exists" says nothing about a dangling link or a file).
+    /// </summary>
+    internal static string? EnsureFolder(string folder)
+    {
+        try
+        {
+            var info = new FileInfo(folder);
+            if (info.LinkTarget != null && !Directory.Exists(folder))
+            {
+                return $"The data folder '{folder}' is a link to '{info.LinkTarget}', which does not exist; create that folder or pick another one with --data-dir";
+            }
+            if (File.Exists(folder))
+            {
+                return $"The data folder '{folder}' is a file, not a folder; move the file away or pick another folder with --data-dir";
+            }
+            DataFolder.Ensure(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The data folder '{folder}' cannot be created: {ex.Message}; pick another folder with --data-dir";
         }
     }
 
@@ -102,16 +154,29 @@ internal sealed class PlayerProfile : IDisposable
 
     public static string ProfileFolder(GameMode mode) => mode == GameMode.Demolish ? "demolish" : "wordrace";
 
-    /// <summary>Commits the stored settings, closes the files and releases the data folder, in that order.</summary>
+    /// <summary>
+    /// What could not be saved at the end of the run, in words for the player; null when everything is on disk.
+    /// Valid after <see cref="Dispose"/>.
+    /// </summary>
+    public string? UnsavedProblem { get; private set; }
+
+    /// <summary>
+    /// Commits the stored settings, closes the files and releases the data folder, in that order. The event log
+    /// closes even when the settings' last save failed, and never throws.
+    /// </summary>
     public void Dispose()
     {
         try
         {
             Settings.Dispose();
-            Analytics.Dispose();
+            if (Settings.HasUnsavedChanges)
+            {
+                UnsavedProblem = $"The progress of this session could not be saved to '{Settings.FilePath}': {Settings.LastCommitProblem ?? "the database did not take the changes"}.";
+            }
         }
         finally
         {
+            Analytics.Dispose();
             instanceLock.Dispose();
         }
     }

@@ -26,6 +26,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly Engine engine;
     private readonly ILog log;
     private readonly IAssetSource? assets;
+    private Font? warningFont;
+    private bool warningFontLoaded;
     private readonly WindowSettings settings;
     private readonly RaylibInput input = new();
     private readonly FrameTimeOverlay overlay = new();
@@ -213,6 +215,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             }
             uiDone = Stopwatch.GetTimestamp();
             overlay.Draw();
+            DrawStorageWarning();
             if (captureRequested)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -289,6 +292,26 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (reportedFailures.Add(key)) log.Error($"DesktopHost-Render-{pass} failed: {ex.GetType().Name}: {ex.Message}");
     }
 
+    /// <summary>A red bar over the top of the window while the player's progress cannot be saved.</summary>
+    private void DrawStorageWarning()
+    {
+        if (settings.StorageWarning?.Invoke() is not { } text) return;
+        if (warningFont == null)
+        {
+            var path = assets?.GetPath("fonts/Quicksand-Bold.ttf");
+            warningFont = path != null && File.Exists(path) ? Raylib.LoadFontEx(path, 40, null, 0) : Raylib.GetFontDefault();
+            warningFontLoaded = path != null && File.Exists(path);
+            Raylib.SetTextureFilter(warningFont.Value.Texture, TextureFilter.Bilinear);
+        }
+        var font = warningFont.Value;
+        const float size = 20f;
+        var width = Raylib.GetScreenWidth();
+        // Cut to the window's width: the bar is one line, the whole text is on stderr.
+        while (text.Length > 8 && Raylib.MeasureTextEx(font, text, size, 0f).X > width - 20) text = text[..^4].TrimEnd() + "…";
+        Raylib.DrawRectangle(0, 0, width, (int)size + 16, new Color(200, 48, 40, 235));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(10, 8), size, 0f, Color.White);
+    }
+
     private int WriteScreenshot(string file)
     {
         if (!hasCapture)
@@ -361,6 +384,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         engine.InputSource = null;
         if (!windowOpen) return;
         if (hasCapture) Raylib.UnloadImage(captured);
+        if (warningFontLoaded && warningFont is { } font) Raylib.UnloadFont(font);
         ui?.Dispose();
         renderer3D?.Dispose();
         if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);

@@ -61,6 +61,15 @@ public sealed class GlobalVariables : Component
         Engine.Scenes.KeepAlive(SceneObject);
         if (services.Settings.GetInt(StoredKeys.SetGlobalVariablesValue) != 1) InitializeFirstRun(services);
         SplitData();
+        if (levelOfGame < 1)
+        {
+            // Levels count from 1: level 0 or -1 would be shown and reported as it is.
+            if (services.Settings.HasKey(StoredKeys.LevelOfGame))
+            {
+                Log?.Warning($"GlobalVariables-SplitData-{StoredKeys.LevelOfGame} holds {levelOfGame}; levels count from 1, so it reads as 1");
+            }
+            levelOfGame = 1;
+        }
     }
 
     /// <summary>Reads every stored value into the fields; "LevelStars" becomes a new array.</summary>
@@ -259,19 +268,43 @@ public sealed class GlobalVariables : Component
 
     private static ILog? Log => services?.Log;
 
+    /// <summary>
+    /// The first-run defaults. When the marker is not 1 but game state is stored (a marker of the wrong kind, say the
+    /// text "1", or another number), that state is a player's progress: it is kept, only absent keys get their
+    /// defaults, the marker is rewritten as the integer 1 and a warning says so.
+    /// </summary>
     private static void InitializeFirstRun(ServiceSet s)
     {
         var settings = s.Settings;
-        foreach (var key in CurrencyKeys) settings.SetInt(key, 0);
-        settings.SetInt(StoredKeys.WorldOfGame, 1);
-        settings.SetInt(StoredKeys.LevelOfGame, 1);
-        foreach (var key in UpgradeKeys) settings.SetInt(key, 0);
-        settings.SetString(StoredKeys.PlayerName, "Player" + s.Random.Range(1000, 9999).ToString(CultureInfo.InvariantCulture));
-        settings.SetInt(StoredKeys.CurrentSkin, 0);
-        settings.SetString(StoredKeys.LevelStars, FormatLevelStars(new int[LevelSlots]));
+        var keep = FirstRunMarker.KeepStored(settings, s.Log, nameof(GlobalVariables), StoredKeys.SetGlobalVariablesValue, StateKeys);
+        void Int(string key, int value)
+        {
+            if (!keep || !settings.HasKey(key)) settings.SetInt(key, value);
+        }
+        void Text(string key, Func<string> value)
+        {
+            if (!keep || !settings.HasKey(key)) settings.SetString(key, value());
+        }
+        foreach (var key in CurrencyKeys) Int(key, 0);
+        Int(StoredKeys.WorldOfGame, 1);
+        Int(StoredKeys.LevelOfGame, 1);
+        foreach (var key in UpgradeKeys) Int(key, 0);
+        Text(StoredKeys.PlayerName, () => "Player" + s.Random.Range(1000, 9999).ToString(CultureInfo.InvariantCulture));
+        Int(StoredKeys.CurrentSkin, 0);
+        Text(StoredKeys.LevelStars, () => FormatLevelStars(new int[LevelSlots]));
         // Written last: a start interrupted before this point repeats the whole initialisation.
         settings.SetInt(StoredKeys.SetGlobalVariablesValue, 1);
     }
+
+    /// <summary>The keys of the game state the first-run initialisation writes (the marker aside).</summary>
+    private static readonly string[] StateKeys =
+    [
+        .. CurrencyKeys, StoredKeys.WorldOfGame, StoredKeys.LevelOfGame, .. UpgradeKeys, StoredKeys.PlayerName,
+        StoredKeys.CurrentSkin, StoredKeys.LevelStars,
+    ];
+
+    /// <summary>The level after <paramref name="level"/>: one more, stopping at the largest number a level can have.</summary>
+    public static int NextLevel(int level) => level == int.MaxValue ? level : level + 1;
 
     private static ref int BalanceOf(TypeCurrency curType, out bool valid)
     {

@@ -20,9 +20,12 @@ public sealed class SettingsGame : Component
         var settings = Services.Settings;
         if (settings.GetInt(StoredKeys.CreateSettingsGame) != 1)
         {
-            settings.SetInt(StoredKeys.IsSound, 1);
-            settings.SetInt(StoredKeys.IsMusic, 1);
-            settings.SetInt(StoredKeys.IsVibro, 1);
+            string[] keys = [StoredKeys.IsSound, StoredKeys.IsMusic, StoredKeys.IsVibro];
+            var keep = FirstRunMarker.KeepStored(settings, Services.Log, nameof(SettingsGame), StoredKeys.CreateSettingsGame, keys);
+            foreach (var key in keys)
+            {
+                if (!keep || !settings.HasKey(key)) settings.SetInt(key, 1);
+            }
             settings.SetInt(StoredKeys.CreateSettingsGame, 1);
         }
         isSound = settings.GetInt(StoredKeys.IsSound) == 1;

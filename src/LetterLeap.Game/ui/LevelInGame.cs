@@ -27,7 +27,8 @@ public sealed class LevelInGame : Component
 
     internal void FillLevelCounter()
     {
-        var n = currentLevelNumber + (addFewLevels ? addCountLevel : 0);
+        // In 64 bits: the last level number plus a few must not wrap to a negative one.
+        var n = (long)currentLevelNumber + (addFewLevels ? addCountLevel : 0);
         var number = n.ToString(CultureInfo.InvariantCulture);
         if (levelCounter != null) levelCounter.Text = beforeOrAfter ? $"{postscript} {number}" : $"{number} {postscript}";
     }

@@ -38,8 +38,15 @@ public sealed class OfflineRewardSystem : Component
     public override void Awake()
     {
         var settings = Services.Settings;
-        dateTimeOld = settings.GetInt(StoredKeys.DateTimeOld);
-        if (settings.GetInt(StoredKeys.CreateOfflineReward) != 1)
+        dateTimeOld = UnwrapStoredSeconds(settings.GetInt(StoredKeys.DateTimeOld), Now());
+        if (settings.GetInt(StoredKeys.CreateOfflineReward) != 1
+            && FirstRunMarker.KeepStored(settings, Services.Log, nameof(OfflineRewardSystem), StoredKeys.CreateOfflineReward, [StoredKeys.TimerOffline, StoredKeys.DateTimeOld]))
+        {
+            // A marker of the wrong kind: the last-seen time stays and is compared as on any launch.
+            if (!settings.HasKey(StoredKeys.TimerOffline)) settings.SetInt(StoredKeys.TimerOffline, 300);
+            settings.SetInt(StoredKeys.CreateOfflineReward, 1);
+        }
+        else if (settings.GetInt(StoredKeys.CreateOfflineReward) != 1)
         {
             settings.SetInt(StoredKeys.TimerOffline, 300);
             settings.SetInt(StoredKeys.DateTimeOld, 0);
@@ -136,6 +143,13 @@ public sealed class OfflineRewardSystem : Component
     /// <summary>1970-01-01 00:00 universal time plus <paramref name="unixTimeStamp"/> seconds, in local time.</summary>
     internal static DateTime UnixTimeStampToDateTime(double unixTimeStamp) =>
         new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(unixTimeStamp).ToLocalTime();
+
+    /// <summary>
+    /// The stored time is the seconds cut to 32 bits, so from 2038-01-19 it wraps to negative numbers. It is read back
+    /// as the time nearest to <paramref name="now"/> with the same low 32 bits: exact for any absence under 68 years,
+    /// and the same as the plain value for every time before the wrap.
+    /// </summary>
+    internal static long UnwrapStoredSeconds(int stored, long now) => now + unchecked((int)((uint)stored - (uint)now));
 
     private long Now() => DateTimeToUnixTimeStamp(Services.Clock.Now);
 

@@ -236,9 +236,9 @@ public static class ShellBuilder
         amount.Color = Ink;
         amount.WordWrap = false;
         amount.RaycastTarget = false;
-        // Five-digit balances shrink to stay inside the pill instead of running over its edge.
+        // A balance of many digits (or a minus sign) shrinks to stay inside the pill.
+        amount.FontSizeMin = 30f;
         amount.FontSizeMax = 80f;
-        amount.FontSizeMin = 44f;
         amount.AutoSize = true;
         return pill.SceneObject.AddComponent(new CurrencyCounter
         {

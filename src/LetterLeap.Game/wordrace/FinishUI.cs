@@ -127,7 +127,7 @@ public sealed class FinishUI : Component
         {
             // The stars go with the coins, before the level moves on.
             LevelStarRules.RecordBest(GlobalVariables.levelOfGame, starsWon);
-            GlobalVariables.levelOfGame++;
+            GlobalVariables.levelOfGame = GlobalVariables.NextLevel(GlobalVariables.levelOfGame);
             GlobalVariables.SaveLevel();
         }
         if (gameController != null) gameController.GoToMenu();

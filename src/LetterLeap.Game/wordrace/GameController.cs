@@ -191,6 +191,14 @@ public class GameController : Component, ILevelController
 
     private void OpenLevel()
     {
+        if (palleteControl is { CanPlay: false })
+        {
+            // Without its word data the race could never end: stay in the menu instead of starting it.
+            Services.Log.Error("GameController-OpenLevel-The race cannot start: its word base or letter layouts are missing or broken");
+            GlobalVariables.EndLevel();
+            menuChanger?.ChangeVisionMenus(true, false, false, false);
+            return;
+        }
         accessControl = true;
         victoryGate = true;
         finishUI?.Initialization();

@@ -38,7 +38,10 @@ public static class PaletteSceneParts
 
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
-    /// <summary>Reads the word base from the assets ("wordrace/wordbase.txt"); null, with an error logged, when missing.</summary>
+    /// <summary>
+    /// Reads the word base from the assets ("wordrace/wordbase.txt"); null, with an error naming the asset and what is
+    /// wrong, when it is missing or broken (a race on it could never finish).
+    /// </summary>
     public static WordBase? LoadWordBase(ServiceSet services)
     {
         ArgumentNullException.ThrowIfNull(services);
@@ -49,6 +52,12 @@ public static class PaletteSceneParts
             return null;
         }
 
+        var problems = WordRaceDataCheck.CheckWordBase(text);
+        if (problems.Count > 0)
+        {
+            services.Log.Error($"PaletteSceneParts-LoadWordBase-{string.Join("; ", problems)}");
+            return null;
+        }
         return WordBase.FromText(text);
     }
 
@@ -65,7 +74,11 @@ public static class PaletteSceneParts
 
         try
         {
-            return CharMassiveTables.FromJson(text);
+            var layouts = CharMassiveTables.FromJson(text);
+            var problems = WordRaceDataCheck.CheckLayouts(layouts);
+            if (problems.Count == 0) return layouts;
+            services.Log.Error($"PaletteSceneParts-LoadLayouts-{string.Join("; ", problems)}");
+            return null;
         }
         catch (System.Text.Json.JsonException ex)
         {

@@ -46,6 +46,9 @@ public sealed class PalleteControl : Component
     public CollectableScreen? collectableScreen;
     public CharMassiveTables? massiveTables;
     public WordBase? wordBase;
+
+    /// <summary>A race can be played on this palette: it has a word base and letter layouts (checked at load).</summary>
+    public bool CanPlay => wordBase != null && massiveTables != null;
     public TextLabel? counterForStart;
     public Button? shuffleButton;
     public Image? shuffleDelayImage;

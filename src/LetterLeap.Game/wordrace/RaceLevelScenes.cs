@@ -58,13 +58,35 @@ public static class RaceLevelScenes
         }
         try
         {
-            return RaceLevelData.Parse(json);
+            var data = RaceLevelData.Parse(json);
+            if (Problem(data) is { } problem)
+            {
+                services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' {problem}");
+                return null;
+            }
+            return data;
         }
         catch (JsonException ex)
         {
             services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' is not valid: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// What makes a parsed level unplayable (a race on it could never finish), or null: every racer the level has
+    /// needs a road of at least two points, each point three (or more) numbers.
+    /// </summary>
+    internal static string? Problem(RaceLevelData data)
+    {
+        if (data.PlayersInGame is < 1 or > 4) return $"has {data.PlayersInGame} racers; a race has 1 to 4";
+        for (var racer = 0; racer < data.PlayersInGame; racer++)
+        {
+            var road = data.Roads.Find(r => (int)r.ToCharacter == racer);
+            if (road == null || road.Points.Count < 2) return $"has no road of two points or more for racer P{racer + 1}";
+            if (road.Points.Exists(p => p is not { Length: >= 3 } || !p.All(float.IsFinite))) return $"has a road point of racer P{racer + 1} that is not three numbers";
+        }
+        return null;
     }
 
     /// <summary>Builds the level scene <paramref name="sceneName"/> from its file into <paramref name="scene"/>.</summary>

@@ -20,16 +20,33 @@ public sealed class InstanceLock : IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/> (which must exist). Returns null when another process holds it;
-    /// other failures (no permission, read-only disk) throw as usual.
+    /// Takes the lock of <paramref name="folder"/> (which must exist). Returns null when another process holds it.
+    /// Any other failure to take it (no permission, a read-only disk, a file system without locks) throws with its
+    /// reason: a lock that cannot be taken never counts as taken, or two copies would mix one profile's progress.
+    /// On Linux the lock is taken with flock directly, so switching the runtime's own file locking off in the
+    /// environment does not switch it off.
     /// </summary>
     public static InstanceLock? TryAcquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
         try
         {
-            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new InstanceLock(fs, path);
+            if (!UnixFiles.Supported)
+            {
+                return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path);
+            }
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            try
+            {
+                if (UnixFiles.TryLockExclusive(fs.SafeFileHandle, path)) return new InstanceLock(fs, path);
+            }
+            catch
+            {
+                fs.Dispose();
+                throw;
+            }
+            fs.Dispose();
+            return null;
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {

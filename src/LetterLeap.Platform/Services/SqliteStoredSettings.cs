@@ -15,6 +15,14 @@ namespace LetterLeap.Platform.Services;
 /// <c>&lt;name&gt;.damaged-&lt;UTC time&gt;</c> (with its journal files), one error line names both files, and the store
 /// starts empty so the game runs its first-run initialisation. All SQL is parameterised.
 /// </para>
+/// <para>
+/// Only real damage moves a file aside. A read error (the disk, not the file) is retried and then refused with a
+/// <see cref="StoredSettingsException"/>, the file left as it is; so is a store that cannot be written (read-only, a
+/// table without its key, a view, a trigger that blocks writes), which <see cref="Open"/> finds with a write inside a
+/// rolled-back transaction. A <c>-wal</c> or <c>-journal</c> that does not belong to the database is moved aside
+/// before SQLite can replay it. A commit never waits for a lock held by another program: it tries again at a later
+/// frame.
+/// </para>
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 {
@@ -23,11 +31,29 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+
+    /// <summary>Longest path SQLite's Unix file layer takes, in bytes.</summary>
+    public const int MaxPathBytes = 512;
+
+    /// <summary>How long a commit waits for another program's write lock before it tries again at a later frame.</summary>
+    private const int BusyTimeoutMilliseconds = 5;
+
+    /// <summary>Attempts at reading a database whose read failed, before giving up on it.</summary>
+    private const int ReadAttempts = 3;
+
+    /// <summary>The key the start-up write check writes and rolls back; never committed.</summary>
+    private const string ProbeKey = "\u0001write-check";
 
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS stored_settings(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
 
-    private static readonly string[] JournalSuffixes = ["-wal", "-shm"];
+    private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
@@ -37,6 +63,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private readonly SqliteCommand delete;
     private readonly ILog log;
     private bool commitFailing;
+    private bool commitBusy;
     private bool disposed;
 
     private SqliteStoredSettings(string path, ILog log)
@@ -56,6 +83,8 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             CheckIntegrity();
             Execute(connection, CreateTableSql);
             LoadAll();
+            // From here on a lock held by another program makes a commit wait this long, not the driver's 30 s.
+            Execute(connection, $"PRAGMA busy_timeout={BusyTimeoutMilliseconds}");
             upsert = connection.CreateCommand();
             upsert.CommandText =
                 "INSERT INTO stored_settings(key, int_value, text_value) VALUES ($key, $int, $text) " +
@@ -66,6 +95,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             delete = connection.CreateCommand();
             delete.CommandText = "DELETE FROM stored_settings WHERE key = $key";
             delete.Parameters.Add("$key", SqliteType.Text);
+            CheckWritable();
         }
         catch
         {
@@ -77,6 +107,11 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     /// <summary>The database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>
+    /// Set when opening moved a damaged file or a foreign journal aside: what happened, for the player to read.
+    /// </summary>
+    public string? RecoveryNote { get; private set; }
+
     /// <summary>Number of commits that wrote at least one key.</summary>
     public int CommitCount { get; private set; }
 
@@ -85,7 +120,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when missing. A damaged file is moved aside and the
-    /// store starts empty; any other failure (no permission, a disk error) throws.
+    /// store starts empty. A file that cannot be read or written for any other reason (a disk error, a full disk, a
+    /// read-only file, a schema that blocks writes, no permission) throws <see cref="StoredSettingsException"/>
+    /// naming the file and what is wrong, and the file is left as it is.
     /// <paramref name="clock"/> gives the UTC time in the name of a moved-aside file.
     /// </summary>
     public static SqliteStoredSettings Open(string path, ILog log, IClock clock)
@@ -94,7 +131,28 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
         path = Path.GetFullPath(path);
+        var pathBytes = System.Text.Encoding.UTF8.GetByteCount(path + "-journal");
+        if (pathBytes > MaxPathBytes)
+        {
+            throw new StoredSettingsException(path, $"its path is {pathBytes} bytes long with the journal's suffix, and SQLite takes at most {MaxPathBytes}; use a shorter data folder");
+        }
 
+        try
+        {
+            return OpenOrRecover(path, log, clock);
+        }
+        catch (SqliteException ex)
+        {
+            throw new StoredSettingsException(path, Describe(ex, path), ex);
+        }
+    }
+
+    private static SqliteStoredSettings OpenOrRecover(string path, ILog log, IClock clock)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new StoredSettingsException(path, "it is a folder, not a database file; move the folder away");
+        }
         if (!File.Exists(path))
         {
             CreateEmpty(path, log, clock);
@@ -110,20 +168,56 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         }
         else
         {
-            try
+            var journalNote = JournalCheck.MoveAsideForeignJournals(path, log, clock);
+            for (var attempt = 1; ; attempt++)
             {
-                return new SqliteStoredSettings(path, log);
-            }
-            catch (SqliteException ex) when (IsDamage(ex))
-            {
-                problem = ex.Message;
+                try
+                {
+                    return new SqliteStoredSettings(path, log) { RecoveryNote = journalNote };
+                }
+                catch (SqliteException ex) when (IsReadError(ex) && attempt < ReadAttempts)
+                {
+                    // A read that failed says nothing about the file's content: try again before anything else.
+                }
+                catch (SqliteException ex) when (IsDamage(ex))
+                {
+                    problem = ex.Message;
+                    break;
+                }
             }
         }
 
         var aside = MoveAside(path, ".damaged-", clock);
         log.Error($"SqliteStoredSettings-Open-Stored settings '{path}' are damaged ({problem}); moved them aside to '{aside}' and starting from defaults");
         CreateEmpty(path, log, clock);
-        return new SqliteStoredSettings(path, log);
+        return new SqliteStoredSettings(path, log)
+        {
+            RecoveryNote = $"The saved progress in '{path}' was damaged ({problem}). It was moved aside to '{aside}' and the game starts from the beginning.",
+        };
+    }
+
+    /// <summary>Says what is wrong in words a player can act on, where SQLite's own text would mislead.</summary>
+    internal static string Describe(SqliteException ex, string path)
+    {
+        var code = ex.SqliteErrorCode;
+        if (code == SqliteFull || (code == SqliteIoError && DiskIsFull(path))) return "the disk is full; free some space and start again";
+        if (code == SqliteReadOnly) return "the database cannot be written (it is read-only or on a read-only disk); check its permissions";
+        if (code == SqliteCantOpen) return "the database file cannot be opened; check that the folder exists and can be written";
+        if (code == SqliteIoError) return $"the disk reported an error while reading or writing it ({ex.Message}); the file was left as it is";
+        return ex.Message;
+    }
+
+    private static bool DiskIsFull(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            return folder != null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -155,34 +249,54 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         if (ints.Remove(key) | texts.Remove(key)) dirty.Add(key);
     }
 
+    /// <summary>True while some change has not reached the file (a commit failed or waits for a lock).</summary>
+    public bool HasUnsavedChanges => dirty.Count > 0;
+
+    /// <summary>What the last failed commit said, in plain words; null once a commit went through.</summary>
+    public string? LastCommitProblem { get; private set; }
+
     public void CommitFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (dirty.Count == 0) return;
+        var handle = connection.Handle!;
+        // The transaction is begun by hand: the driver's own BEGIN waits out its whole timeout (30 s by default) for a
+        // lock, this one gives up after a few milliseconds and the keys go out at a later frame.
+        var rc = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        if (rc is SqliteBusy or SqliteLocked)
+        {
+            if (!commitBusy)
+            {
+                commitBusy = true;
+                log.Warning($"SqliteStoredSettings-CommitFrame-Another program holds the write lock of '{FilePath}'; {dirty.Count} changed settings wait and are written at a later frame");
+            }
+            return;
+        }
         try
         {
-            using (var transaction = connection.BeginTransaction())
-            {
-                upsert.Transaction = transaction;
-                delete.Transaction = transaction;
-                foreach (var key in dirty) WriteKey(key);
-                transaction.Commit();
-            }
+            if (rc != 0) throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(handle).utf8_to_string(), rc);
+            foreach (var key in dirty) WriteKey(key);
+            rc = SQLitePCL.raw.sqlite3_exec(handle, "COMMIT");
+            if (rc != 0) throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(handle).utf8_to_string(), rc);
             dirty.Clear();
             CommitCount++;
-            if (commitFailing)
+            LastCommitProblem = null;
+            if (commitFailing || commitBusy)
             {
-                commitFailing = false;
+                commitFailing = commitBusy = false;
                 log.Info($"SqliteStoredSettings-CommitFrame-Stored settings are written to '{FilePath}' again");
             }
         }
         catch (SqliteException ex)
         {
+            // Never leave the connection inside a transaction: every later commit would fail behind it.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(handle) == 0) SQLitePCL.raw.sqlite3_exec(handle, "ROLLBACK");
+            LastCommitProblem = Describe(ex, FilePath);
             // The changed keys stay pending and go out with the next commit; report the outage once, not every frame.
             if (!commitFailing)
             {
                 commitFailing = true;
-                log.Error($"SqliteStoredSettings-CommitFrame-Could not write {dirty.Count} changed settings to '{FilePath}': {ex.Message}; retrying at the next commit");
+                log.Error($"SqliteStoredSettings-CommitFrame-Could not write {dirty.Count} changed settings to '{FilePath}': {LastCommitProblem}; retrying at the next commit");
             }
         }
     }
@@ -237,11 +351,49 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         var result = Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-        if (!string.Equals(result, "ok", StringComparison.Ordinal))
+        if (string.Equals(result, "ok", StringComparison.Ordinal)) return;
+        // A page the check could not read is a disk's failure, not the file's: it must not move the file aside.
+        if (result != null && result.Contains("unable to get the page", StringComparison.Ordinal))
         {
-            throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
+            throw new SqliteException($"a page could not be read: {result}", SqliteIoError);
+        }
+        throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
+    }
+
+    /// <summary>
+    /// Writes a key the way a commit does, inside a transaction that is rolled back: a read-only file, a table without
+    /// its key, a view or a trigger that blocks writes fails here, at start, instead of at the first save.
+    /// </summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            Bind(upsert, ProbeKey, 1, DBNull.Value);
+            upsert.ExecuteNonQuery();
+            using var check = connection.CreateCommand();
+            check.Transaction = transaction;
+            check.CommandText = "SELECT count(*) FROM stored_settings WHERE key = $key AND int_value = 1";
+            check.Parameters.AddWithValue("$key", ProbeKey);
+            if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) != 1)
+            {
+                throw new SqliteException("a written setting does not read back (a trigger or a view drops writes)", SqliteError);
+            }
+            transaction.Rollback();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is not (SqliteIoError or SqliteFull))
+        {
+            throw new NotWritableException(ex.Message, ex.SqliteErrorCode);
+        }
+        finally
+        {
+            upsert.Transaction = null;
         }
     }
+
+    /// <summary>The store reads but cannot be written: a fault of its setup, not damage; the file is never moved aside.</summary>
+    private sealed class NotWritableException(string message, int code) : SqliteException(message, code);
 
     private void LoadAll()
     {
@@ -275,7 +427,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         log.Warning($"SqliteStoredSettings-Open-Stored setting '{key}' in '{FilePath}' holds {what}; it reads as absent");
 
     private static bool IsDamage(SqliteException ex) =>
-        ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
+        ex is not NotWritableException && ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
+
+    private static bool IsReadError(SqliteException ex) => ex is not NotWritableException && ex.SqliteErrorCode is SqliteIoError;
 
     private static void Prepare(SqliteConnection connection)
     {
@@ -318,6 +472,19 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             connection.Open();
             Prepare(connection);
             Execute(connection, CreateTableSql);
+            // The table must be in the file itself before it is renamed: a journal left under the scratch name would
+            // not follow it. A checkpoint that could not copy everything keeps the scratch file and says so.
+            using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = checkpoint.ExecuteReader();
+            if (!reader.Read() || reader.GetInt64(0) != 0 || reader.GetInt64(1) > 0)
+            {
+                throw new SqliteException($"could not finish creating '{scratch}': its journal could not be written into it", SqliteIoError);
+            }
+        }
+        if (File.Exists(scratch + "-wal") && new FileInfo(scratch + "-wal").Length > 0)
+        {
+            throw new SqliteException($"could not finish creating '{scratch}': its journal still holds data", SqliteIoError);
         }
         File.Move(scratch, path, overwrite: false);
     }
@@ -348,4 +515,13 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     private static string Stamp(IClock clock) =>
         clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The stored settings cannot be used; <see cref="Exception.Message"/> names the file and what to do.</summary>
+public sealed class StoredSettingsException(string path, string problem, Exception? inner = null)
+    : IOException($"Cannot use the stored settings '{path}': {problem}", inner)
+{
+    public string FilePath { get; } = path;
+
+    public string Problem { get; } = problem;
 }

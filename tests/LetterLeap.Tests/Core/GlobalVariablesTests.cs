@@ -115,9 +115,60 @@ public sealed class GlobalVariablesTests : IDisposable
         Assert.Empty(settings.Writes);
     }
 
-    [Fact]
-    public void A_first_run_interrupted_before_its_marker_is_repeated_in_full()
+    public static TheoryData<string, Action<IStoredSettings>> WrongMarkers => new()
     {
+        { "text 1", s => s.SetString("SetGlobalVariablesValue", "1") },
+        { "integer 2", s => s.SetInt("SetGlobalVariablesValue", 2) },
+        { "absent", s => s.DeleteKey("SetGlobalVariablesValue") },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongMarkers))]
+    public void A_marker_that_is_not_the_integer_1_beside_stored_progress_keeps_the_progress(string kind, Action<IStoredSettings> spoil)
+    {
+        _ = kind;
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("SetGlobalVariablesValue", 1);
+        settings.SetInt("SoftCurrency1", 4321);
+        settings.SetInt("LevelOfGame", 37);
+        settings.SetString("PlayerName", "Ada");
+        settings.SetString("LevelStars", "3:2:1");
+        settings.SetInt("isSound", 0);
+        spoil(settings);
+        settings.SetString("CreateSettingsGame", "1");
+
+        var host = Launch(settings);
+
+        Assert.Equal((4321, 37, "Ada", 3), (GlobalVariables.softCurrency1, GlobalVariables.levelOfGame, GlobalVariables.playerName, GlobalVariables.levelsStars.Length));
+        Assert.False(SettingsGame.isSound);
+        Assert.Equal(1, settings.GetInt("SetGlobalVariablesValue"));
+        Assert.Equal(1, settings.GetInt("CreateSettingsGame"));
+        // Keys that were absent get their first-run values.
+        Assert.Equal(1, settings.GetInt("WorldOfGame"));
+        Assert.Equal(1, settings.GetInt("isMusic"));
+        Assert.Equal(2, host.Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_1_reads_as_1_with_a_warning(int stored)
+    {
+        var settings = new MemoryStoredSettings();
+        Launch(settings);
+        settings.SetInt("LevelOfGame", stored);
+
+        var host = Launch(settings);
+
+        Assert.Equal(1, GlobalVariables.levelOfGame);
+        Assert.True(host.Log.Contains("LevelOfGame", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_first_run_interrupted_before_its_marker_keeps_what_it_stored_and_completes_the_rest()
+    {
+        // Stored values beside a marker that is not 1 may be a player's progress: they are never written over.
         var settings = new MemoryStoredSettings();
         settings.SetInt("SoftCurrency1", 500);
         settings.SetInt("LevelOfGame", 12);
@@ -125,8 +176,10 @@ public sealed class GlobalVariablesTests : IDisposable
 
         Launch(settings);
 
-        Assert.Equal(0, GlobalVariables.softCurrency1);
-        Assert.Equal(1, GlobalVariables.levelOfGame);
+        Assert.Equal(500, GlobalVariables.softCurrency1);
+        Assert.Equal(12, GlobalVariables.levelOfGame);
+        Assert.Equal(ZeroStars, settings.GetString("LevelStars"));
+        Assert.StartsWith("Player", settings.GetString("PlayerName"), StringComparison.Ordinal);
         Assert.Equal(1, settings.GetInt("SetGlobalVariablesValue"));
     }
 

@@ -59,6 +59,38 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.Equal(OfflineRewardLaunch.Seconds(back), store.GetInt("dateTimeOld"));
     }
 
+    [Theory]
+    [InlineData(-60, 90, false)] // left before the 32-bit wrap, back after it
+    [InlineData(-60, 300, true)]
+    [InlineData(60, 30, false)] // left and back after the wrap
+    [InlineData(60, 4 * 60, true)]
+    [InlineData(60 * 24 * 365 * 30, 10, false)] // thirty years on
+    public void The_absence_is_measured_through_the_2038_wrap_of_the_stored_time(int leaveMinutesFromWrap, int minutesAway, bool greeted)
+    {
+        var wrap = new DateTime(2038, 1, 19, 3, 14, 8);
+        var left = wrap.AddMinutes(leaveMinutesFromWrap);
+        PlayAndLeave(left.AddMinutes(-30), left);
+        var back = left.AddMinutes(minutesAway);
+
+        var launch = new OfflineRewardLaunch(store, back);
+
+        Assert.Equal(greeted, launch.Queued);
+        Assert.Equal(OfflineRewardSystem.DateTimeToUnixTimeStamp(back), OfflineRewardSystem.UnwrapStoredSeconds(store.GetInt("dateTimeOld"), OfflineRewardSystem.DateTimeToUnixTimeStamp(back)));
+    }
+
+    [Fact]
+    public void A_marker_of_the_wrong_kind_keeps_the_last_seen_time()
+    {
+        PlayAndLeave(Day, Day.AddMinutes(30));
+        store.SetString("CreateOfflineReward", "1");
+
+        var launch = new OfflineRewardLaunch(store, Day.AddHours(5));
+
+        Assert.True(launch.Queued);
+        Assert.Equal(1, store.GetInt("CreateOfflineReward"));
+        Assert.True(launch.Host.Log.Contains("CreateOfflineReward", LogLevel.Warning));
+    }
+
     [Fact]
     public void The_window_shows_250_and_Get_750_and_counts_down_from_14405_seconds()
     {

@@ -68,6 +68,20 @@ public class FinishUITests
     }
 
     [Fact]
+    public void A_win_at_the_last_level_number_keeps_it_instead_of_wrapping_negative()
+    {
+        var rig = RaceRig.Create();
+        GlobalVariables.levelOfGame = int.MaxValue;
+        rig.Finish.Initialization();
+        rig.Finish.TakeThePlace(out _, out _, rig.Player.Transform);
+        rig.Finish.SetWindow();
+        rig.Finish.TapToNext();
+
+        Assert.Equal(int.MaxValue, GlobalVariables.levelOfGame);
+        Assert.Equal(int.MaxValue, rig.Host.Services.Settings.GetInt("LevelOfGame"));
+    }
+
+    [Fact]
     public void A_paying_fourth_place_advances_the_level()
     {
         var rig = RaceRig.Create();

@@ -18,7 +18,8 @@ internal sealed class RaceFlowFixture
     /// <param name="seed"></param>
 
     /// <param name="preset"></param>    /// <param name="mainScene">Builds the main scene instead of the game's own composition.</param>
-    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null)
+    /// <param name="beforeBoot">Runs on the host before the game is configured (swap an asset source, declare errors).</param>
+    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null, Action<HeadlessHost>? beforeBoot = null)
     {
         GameTestState.Reset();
         Settings = new MemoryStoredSettings();
@@ -28,6 +29,7 @@ internal sealed class RaceFlowFixture
         Host.Services.Register<IPrimaryAnalyticsSdk>(new RecordingPrimaryAnalyticsSdk());
         Host.Services.Register<ISecondaryAnalyticsSdk>(Secondary);
         Host.Services.Register<IOnScreenKeyboard>(new ScriptedKeyboard());
+        beforeBoot?.Invoke(Host);
         GameBoot.Configure(Host.Engine, GameMode.WordRace);
         if (mainScene != null) Host.Engine.Scenes.Register(GameBoot.MainSceneName, mainScene);
         Host.RunUntil(() => Controller != null && PlayButtonTappable(), 1200, "the main menu shows the play button");

@@ -5,7 +5,9 @@ namespace LetterLeap.Tests.Services;
 /// <summary>Starts the settings helper program that the test project builds beside itself.</summary>
 internal static class ChildProgram
 {
-    public static Process Start(string mode, string path)
+    public static Process Start(string mode, string path) => Start(mode, path, new Dictionary<string, string>());
+
+    public static Process Start(string mode, string path, IReadOnlyDictionary<string, string> environment)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LetterLeap.SettingsCrashChild.dll");
         Assert.True(File.Exists(dll), $"helper program missing: {dll}");
@@ -17,6 +19,7 @@ internal static class ChildProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add(mode);
         info.ArgumentList.Add(path);

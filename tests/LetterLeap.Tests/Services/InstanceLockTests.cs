@@ -35,4 +35,24 @@ public sealed class InstanceLockTests
         using var after = InstanceLock.TryAcquire(folder.Path);
         Assert.NotNull(after);
     }
+
+    [Fact]
+    public void Switching_the_runtime_file_locking_off_does_not_let_a_second_copy_in()
+    {
+        using var folder = new TempFolder();
+        var unlocked = new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
+        using var first = ChildProgram.Start("hold-lock", folder.Path, unlocked);
+        using var second = ChildProgram.Start("hold-lock", folder.Path, unlocked);
+        try
+        {
+            var answers = new[] { first.StandardOutput.ReadLine(), second.StandardOutput.ReadLine() };
+            Assert.Equal(["busy", "locked"], answers.Order());
+            Assert.Null(InstanceLock.TryAcquire(folder.Path));
+        }
+        finally
+        {
+            ChildProgram.KillHard(first);
+            ChildProgram.KillHard(second);
+        }
+    }
 }

@@ -275,4 +275,114 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         Assert.Equal([("also", null, "pending"), ("kept", 2L, null)], Rows());
         Assert.True(log.Contains("again", LogLevel.Info));
     }
+
+    private const string Table = "CREATE TABLE stored_settings(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT); ";
+
+    private static string Level7(string table) => $"INSERT INTO {table} VALUES ('LevelOfGame', 7, NULL); ";
+
+    public static TheoryData<string, string> UnwritableSchemas => new()
+    {
+        { "a table of the right columns without its key", "CREATE TABLE stored_settings(key TEXT, int_value INTEGER, text_value TEXT); " + Level7("stored_settings") },
+        { "a view", "CREATE TABLE real_settings(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT); " + Level7("real_settings") + "CREATE VIEW stored_settings AS SELECT * FROM real_settings" },
+        { "a trigger that blocks writes", Table + Level7("stored_settings") + "CREATE TRIGGER no_insert BEFORE INSERT ON stored_settings BEGIN SELECT RAISE(ABORT, 'no'); END" },
+        { "a trigger that drops writes", Table + Level7("stored_settings") + "CREATE TRIGGER drop_insert BEFORE INSERT ON stored_settings BEGIN SELECT RAISE(IGNORE); END" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableSchemas))]
+    public void A_store_that_reads_but_cannot_be_written_is_refused_at_open_and_left_in_place(string kind, string sql)
+    {
+        _ = kind;
+        RawExecute("PRAGMA journal_mode=WAL; " + sql);
+        var before = File.ReadAllBytes(DbPath);
+
+        var error = Assert.Throws<StoredSettingsException>(Open);
+
+        Assert.Contains(DbPath, error.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_commit_gives_way_to_another_program_holding_the_write_lock_and_writes_once_it_lets_go()
+    {
+        using var store = Open();
+        store.SetInt("kept", 1);
+        store.CommitFrame();
+
+        using (var other = Raw())
+        {
+            using var begin = other.CreateCommand();
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+            store.SetInt("kept", 2);
+            for (var frame = 0; frame < 3; frame++) store.CommitFrame();
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(1, log.Count(LogLevel.Warning));
+            Assert.Equal(0, log.Count(LogLevel.Error));
+        }
+
+        store.CommitFrame();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal([("kept", 2L, null)], Rows());
+    }
+
+    private void SaveCounterAndKeepJournal(string path, int counter, string keepAs)
+    {
+        // A copy taken while the store is open holds its log as a killed run leaves it.
+        using var store = SqliteStoredSettings.Open(path, log, clock);
+        for (var i = 1; i <= counter; i++)
+        {
+            store.SetInt("Counter", i);
+            store.CommitFrame();
+        }
+        foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Copy(path + suffix, keepAs + suffix, overwrite: true);
+    }
+
+    [Fact]
+    public void A_log_from_another_database_is_moved_aside_and_the_database_keeps_its_own_progress()
+    {
+        SaveCounterAndKeepJournal(DbPath, 5, folder.File("mine.db"));
+        SaveCounterAndKeepJournal(folder.File("other.db"), 900, folder.File("theirs.db"));
+        foreach (var f in Directory.GetFiles(folder.Path, "settings.db*")) File.Delete(f);
+        File.Copy(folder.File("mine.db"), DbPath);
+        File.Copy(folder.File("mine.db-shm"), DbPath + "-shm");
+        File.Copy(folder.File("theirs.db-wal"), DbPath + "-wal");
+        log.Clear();
+
+        using var store = Open();
+
+        // The database alone holds what was checkpointed of its own five commits, never the other's 900.
+        Assert.InRange(store.GetInt("Counter"), 0, 5);
+        Assert.True(log.Contains("does not belong to the database", LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.db.foreign-*-wal"));
+    }
+
+    [Fact]
+    public void A_rollback_journal_beside_the_database_is_moved_aside_instead_of_replayed()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Counter", 5);
+            store.CommitFrame();
+        }
+        File.WriteAllBytes(DbPath + "-journal", [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7, .. new byte[4088]]);
+        log.Clear();
+
+        using var reopened = Open();
+
+        Assert.Equal(5, reopened.GetInt("Counter"));
+        Assert.False(File.Exists(DbPath + "-journal"));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.db.foreign-*-journal"));
+        Assert.True(log.Contains("rollback journal", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_path_longer_than_SQLite_takes_is_refused_with_that_reason()
+    {
+        var deep = Path.Combine(folder.Path, new string('d', 200), new string('e', 200), new string('f', 200));
+        Directory.CreateDirectory(deep);
+        var error = Assert.Throws<StoredSettingsException>(() => SqliteStoredSettings.Open(Path.Combine(deep, "settings.db"), log, clock));
+        Assert.Contains("SQLite takes at most", error.Message, StringComparison.Ordinal);
+    }
 }
