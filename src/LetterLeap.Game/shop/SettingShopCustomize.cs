@@ -46,7 +46,12 @@ public sealed class SettingShopCustomize : Component
         var settings = services.Settings;
         if (settings.GetInt(StoredKeys.CreateSettingsShopCustomize) != 1)
         {
-            for (var i = 0; i < GroupKeys.Count; i++) settings.SetString(GroupKeys[i], i == 0 ? FirstGroupDefault : LockedGroupDefault);
+            // A marker of the wrong kind beside stored groups must not lock what the player bought.
+            var keep = FirstRunMarker.KeepStored(settings, services.Log, nameof(SettingShopCustomize), StoredKeys.CreateSettingsShopCustomize, GroupKeys);
+            for (var i = 0; i < GroupKeys.Count; i++)
+            {
+                if (!keep || !settings.HasKey(GroupKeys[i])) settings.SetString(GroupKeys[i], i == 0 ? FirstGroupDefault : LockedGroupDefault);
+            }
             settings.SetInt(StoredKeys.CreateSettingsShopCustomize, 1);
         }
         productAccess.Clear();

@@ -51,6 +51,19 @@ public sealed class ShopSaveFormatTests : IDisposable
     }
 
     [Fact]
+    public void A_marker_stored_as_text_keeps_the_bought_products_and_is_rewritten_as_the_integer_1()
+    {
+        var settings = Stored("1:0:0:0:0:1:0:0:0");
+        settings.SetString("CreateSettingsShopCustomize", "1");
+        using var host = Launch(settings);
+
+        Assert.Equal("1:0:0:0:0:1:0:0:0", settings.GetString("Category0.G0"));
+        Assert.Equal(2, SettingShopCustomize.GetTotalAccessItems());
+        Assert.Equal(1, settings.GetInt("CreateSettingsShopCustomize"));
+        Assert.True(host.Log.Contains("CreateSettingsShopCustomize is not the integer 1", LogLevel.Warning));
+    }
+
+    [Fact]
     public void Product_5_opened_and_saved_is_kept_by_a_restart_and_product_0_is_always_written_open()
     {
         var settings = Stored("0:0:0:0:0:0:0:0:0");
