@@ -150,6 +150,22 @@ public sealed class ButtonCollect : Component
         flipSequence = turns.Start(this, this, Timing.AtSpeed(FlipSpeed).After(delay));
     }
 
+    /// <summary>Shows <paramref name="newSymbol"/> at once, face on, ending any flip under way (for a grid not yet shown).</summary>
+    public void PlaceSymbol(string newSymbol)
+    {
+        flipSequence?.Stop();
+        flipSequence = null;
+        timerChangeSimbol = 0f;
+        pendingSymbol = string.Empty;
+        symbol = newSymbol;
+        if (textForLetter != null)
+        {
+            textForLetter.Text = newSymbol;
+        }
+
+        SetLetterAngle(0f);
+    }
+
     private static void FlipStep(ButtonCollect c, float t)
     {
         c.timerChangeSimbol = t;

@@ -215,13 +215,15 @@ public sealed class PalleteControl : Component
             SetShuffleFill(1f);
         }
 
+        // The grid is still hidden here and fades in over the next moments: its letters are placed at once, so the
+        // last race's never show. Only a shuffle during play flips them.
         if (tutorialGame)
         {
-            ParseMassiveTablesForTutorial();
+            ParseMassiveTablesForTutorial(flip: false);
         }
         else
         {
-            ParseMassiveTables();
+            ParseMassiveTables(flip: false);
         }
 
         ShowCounter("3");
@@ -488,7 +490,7 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>
-    internal void ParseMassiveTables()
+    internal void ParseMassiveTables(bool flip = true)
     {
         if (massiveTables == null)
         {
@@ -518,11 +520,11 @@ public sealed class PalleteControl : Component
         }
 
         previousTablesIndex = index;
-        ApplyLayout(massiveTables.easyMassiveVariants[index], "easyMassiveVariants", index);
+        ApplyLayout(massiveTables.easyMassiveVariants[index], "easyMassiveVariants", index, flip);
     }
 
     /// <summary>Fills the grid from the tutorial layout.</summary>
-    internal void ParseMassiveTablesForTutorial()
+    internal void ParseMassiveTablesForTutorial(bool flip = true)
     {
         if (massiveTables == null || massiveTables.mediumMassiveVariants.Length == 0)
         {
@@ -530,7 +532,7 @@ public sealed class PalleteControl : Component
             return;
         }
 
-        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants", 0);
+        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants", 0, flip);
     }
 
     // Splits the layouts a race can draw at scene load; one met later is split on first use.
@@ -569,7 +571,7 @@ public sealed class PalleteControl : Component
         return symbols;
     }
 
-    private void ApplyLayout(string? layout, string table, int index)
+    private void ApplyLayout(string? layout, string table, int index, bool flip)
     {
         var symbols = SymbolsOf(layout);
         if (symbols == null)
@@ -587,7 +589,8 @@ public sealed class PalleteControl : Component
 
         for (var i = 0; i < count; i++)
         {
-            buttons[i].SetSymbol(symbols[i], i * FlipStagger);
+            if (flip) buttons[i].SetSymbol(symbols[i], i * FlipStagger);
+            else buttons[i].PlaceSymbol(symbols[i]);
         }
     }
 

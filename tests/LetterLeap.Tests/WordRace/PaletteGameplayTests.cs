@@ -172,6 +172,26 @@ public sealed class PaletteGameplayTests : IDisposable
         Assert.False(rig.Palette.accessPressButton);
     }
 
+    [Fact]
+    public void A_new_race_shows_its_own_letters_from_its_first_frame_not_the_last_race_s()
+    {
+        var rig = new PaletteRig();
+        rig.Palette.StartSequence(rig.Palette.StartGame());
+        rig.Host.StepSeconds(PaletteRig.CountdownSeconds + 1f);
+        rig.Palette.StopGame();
+        var last = rig.Palette.previousTablesIndex;
+
+        rig.Palette.StartSequence(rig.Palette.StartGame());
+        Assert.NotEqual(last, rig.Palette.previousTablesIndex);
+        var expected = PaletteRig.Layouts.easyMassiveVariants[rig.Palette.previousTablesIndex].ToLowerInvariant().Split(':');
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(expected, rig.Palette.buttons.Select(b => b.textForLetter!.Text).ToArray());
+            Assert.All(rig.Palette.buttons, b => Assert.Equal(b.symbol, b.textForLetter!.Text));
+            rig.Host.Step();
+        }
+    }
+
     private static void TapShuffle(PaletteRig rig) =>
         rig.Host.Tap(rig.Palette.shuffleButton!.RectTransform.LocalToScreenPoint(rig.Palette.shuffleButton.RectTransform.Rect.Center));
 
