@@ -58,6 +58,9 @@ public sealed class PalleteControl : Component
     // State.
     public bool accessPlay { get; internal set; }
     public List<ButtonCollect> buttons { get; internal set; } = new(ButtonCount);
+
+    /// <summary>Cells whose collect routine is pending, in the order the finger reached them.</summary>
+    private readonly List<ButtonCollect> pendingCollects = new(ButtonCount);
     internal int wordLenght;
     public List<string> parseWordBase { get; internal set; } = new();
 
@@ -324,6 +327,24 @@ public sealed class PalleteControl : Component
         collectableScreen?.SetWord(WordChars);
         Services.Haptics.Play(HapticKind.Selection);
         Services.Audio.PlaySound(GameSounds.TileCollected);
+    }
+
+    internal void QueueCollect(ButtonCollect cell) => pendingCollects.Add(cell);
+
+    public override void LateUpdate()
+    {
+        var frame = Time.FrameCount;
+        var kept = 0;
+        for (var i = 0; i < pendingCollects.Count; i++)
+        {
+            var cell = pendingCollects[i];
+            if (!cell.RunCollectIfDue(frame))
+            {
+                pendingCollects[kept++] = cell;
+            }
+        }
+
+        pendingCollects.RemoveRange(kept, pendingCollects.Count - kept);
     }
 
     public override void Update()
