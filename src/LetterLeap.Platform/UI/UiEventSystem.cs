@@ -16,7 +16,7 @@ namespace LetterLeap.Platform.UI;
 /// Dispatch, in this order each frame: enter/exit as the hovered object changes (every object from the hit up to
 /// the common parent with the previous one), then a press (pointer down to the first object from the hit upwards
 /// that handles it), or a release (pointer up to the pressed object; a click when the release is over the same
-/// object; end drag if a drag ran), then dragging: a press that moves more than <see cref="DragThreshold"/> pixels
+/// object whose press began while it was usable; end drag if a drag ran), then dragging: a press that moves more than <see cref="DragThreshold"/> pixels
 /// begins a drag on the nearest drag handler above the hit, and every later move sends a drag. When the drag is
 /// taken by another object than the press, the press is cancelled (pointer up, no click) — a list that scrolls
 /// under a finger does not click the button it started on. Events go to every enabled handler component of the
@@ -197,6 +197,9 @@ public sealed class UiEventSystem : Component, IInputStage
         d.RawPointerPress = over;
         var pressed = ExecuteHierarchy(over, DownEvent) ?? FindHandler<IPointerClickHandler>(over);
         d.PointerPress = pressed;
+        // A button clicks only for a press that began on it while it could be used: one that comes to life under
+        // a finger already down (a window finishing its fade-in) does not take that finger's release.
+        if (pressed != null && pressed.GetComponent<Button>() is { } button && !(button.IsActiveAndEnabled && button.IsInteractable())) d.EligibleForClick = false;
         d.PointerDrag = FindHandler<IDragHandler>(over);
         SelectedObject = pressed != null && pressed.GetComponent<Button>() != null ? pressed : null;
     }
