@@ -313,7 +313,7 @@ public sealed class TextLabel : Graphic
             }
             var color = p.HasColor ? (p.Color * tint).WithAlpha(p.Color.A * opacity) : baseColor;
             if (color.A <= 0f) continue;
-            list.AddGlyph(m, p.Pen, p.Size, p.Codepoint, drawFont, color, p.Bold);
+            list.AddGlyph(m, p.Pen, p.Size, p.Codepoint, p.Font ?? drawFont, color, p.Bold);
         }
     }
 
@@ -382,7 +382,7 @@ public sealed class TextLabel : Graphic
         var mark = items[^1];
         mark.Kind = RichTextItemKind.Glyph;
         mark.SpriteIndex = -1;
-        mark.Codepoint = currentFont.HasGlyph(0x2026) ? 0x2026 : '.';
+        mark.Codepoint = currentFont.For(0x2026).HasGlyph(0x2026) ? 0x2026 : '.';
         var marks = mark.Codepoint == '.' ? 3 : 1;
         // The longest cut that fits with its mark, found by halving; trailing spaces go with the cut.
         int lo = 0, hi = items.Count - 1;
