@@ -5,8 +5,8 @@ using LetterLeap.Platform.UI;
 namespace LetterLeap.Game.WordRace;
 
 /// <summary>
-/// Keeps the racers' name tags readable once their followers have placed them: every tag stays whole on screen,
-/// tags never cover one another (a bot's tag steps up above any tag it would overlap), and the player's tag, which
+/// Keeps the racers' name tags readable once their followers have placed them: no tag is cut by the screen's left
+/// or right edge (a racer far behind still takes its tag down off the screen with it), tags never cover one another (a bot's tag steps up above any tag it would overlap), and the player's tag, which
 /// is placed first and never moved for a bot's, is drawn over the others.
 /// </summary>
 public sealed class NameTagLayout : Component
@@ -43,7 +43,7 @@ public sealed class NameTagLayout : Component
         var screen = canvas.Size;
         var p = rect.AnchoredPosition;
         p.X = Clamp(p.X, (size.X * 0.5f) + gap, screen.X - (size.X * 0.5f) - gap);
-        p.Y = Clamp(p.Y, (size.Y * 0.5f) + gap, screen.Y - (size.Y * 0.5f) - gap);
+        p.Y = MathF.Min(p.Y, screen.Y - (size.Y * 0.5f) - gap);
 
         // Step up past every tag already placed that this one would touch; a few rounds settle any chain.
         for (var round = 0; round < placed.Count + 1; round++)
