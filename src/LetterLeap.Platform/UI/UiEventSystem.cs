@@ -124,8 +124,15 @@ public sealed class UiEventSystem : Component, IInputStage
         {
             // The press lands where it began, then the pointer travels on to where the frame found it.
             var origin = input.PointerPressOrigin;
-            data.Position = origin;
             var pressedOver = Raycast(origin)?.SceneObject;
+            // Where it began holds nothing to press: the press is where the pointer is now (a quick move onto a
+            // button and a click in one frame still clicks it).
+            if (origin != position && FindHandler<IPointerDownHandler>(pressedOver) == null && FindHandler<IPointerClickHandler>(pressedOver) == null)
+            {
+                origin = position;
+                pressedOver = Raycast(origin)?.SceneObject;
+            }
+            data.Position = origin;
             UpdateHover(pressedOver);
             Press(pressedOver);
             FollowPath(origin, input.PointerTrail, position);

@@ -35,6 +35,23 @@ public class PointerDispatchTests
         public int TopClicks { get; private set; }
     }
 
+    [Fact]
+    public void A_press_that_began_on_empty_space_and_moved_onto_a_button_in_the_same_frame_clicks_it()
+    {
+        var rig = new Rig();
+        var host = rig.Scene.Host;
+        rig.Overlay.SetActive(false);
+        host.Step();
+
+        host.Press(new Vector2(5f, 5f));
+        host.Move(rig.Center);
+        host.Step();
+        host.Release();
+        host.Step();
+
+        Assert.Equal(1, rig.BottomClicks);
+    }
+
     [Theory]
     // The overlay comes up over a finger already down on the button below: released on its button, nothing clicks.
     [InlineData("appears")]
