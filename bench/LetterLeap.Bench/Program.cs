@@ -8,6 +8,8 @@ switch (which)
         return EngineFrameBench.Run(args.Skip(1).ToArray());
     case "wordbase":
         return WordBaseBench.Run(args.Skip(1).ToArray());
+    case "fairness":
+        return FairnessBench.Run(args.Skip(1).ToArray());
     case "race":
         return RaceFrameBench.Run(args.Skip(1).ToArray());
     case "rendered-race":

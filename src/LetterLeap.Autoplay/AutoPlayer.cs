@@ -51,6 +51,12 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Chance that a drawn word is a made-up one the game refuses.</summary>
     public float RefusedWordChance { get; set; } = 0.08f;
 
+    /// <summary>Seconds from the start of one word to the next, drawn between these two (1.5 to 4 s by default).</summary>
+    public float WordGapMin { get; set; } = 1.5f;
+
+    /// <summary>See <see cref="WordGapMin"/>; a human pace of about ten words a minute is 4.5 to 7.5 s.</summary>
+    public float WordGapMax { get; set; } = 4f;
+
     /// <summary>Races the player has started (for soak reports).</summary>
     public int RacesStarted { get; private set; }
 
@@ -242,9 +248,9 @@ public sealed class AutoPlayer : IInputSource
             points.Add(rect.GetScreenRect().Center);
         }
         WordsDrawn++;
-        // About a tenth of a second per letter, and the next word 1.5 to 4 s after this one began.
+        // About a tenth of a second per letter, and the next word a gap of WordGapMin to WordGapMax after this one began.
         stroke = new PointerStroke(points, random.Range(5, 9));
-        nextActionAt = now + random.Range(1.5f, 4f);
+        nextActionAt = now + random.Range(WordGapMin, WordGapMax);
     }
 
     private List<int>? PickWord(List<SolvedWord> words, List<string> found)

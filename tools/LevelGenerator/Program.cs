@@ -5,8 +5,9 @@
 //
 // Each file holds four roads side by side that start on the racers' start marks and curve gently over the
 // water, the bot difficulties, the racer count, the bots' start stations, the podium and the islands. Roads
-// grow from 20 points on level 1 to 40 on level 10 and 44 to 50 in the random group; bots get harder with the
-// level. The output depends only on the seed.
+// grow from 20 points on level 1 to 40 on level 10 and 44 to 50 in the random group; bots come one at a time
+// and get harder one at a time (docs/fairness.md has the measured share of wins per level). The
+// output depends only on the seed.
 using System.Globalization;
 using LetterLeap.Game.WordRace;
 using static LetterLeap.Game.WordRace.BotMasters;
@@ -20,17 +21,17 @@ internal static class Program
         new("RaceLevel01", 1, 20, 2, EASY, EASY, EASY, "#7BD35A", "#FBEBC8"),
         new("RaceLevel02", 2, 22, 2, EASY, EASY, EASY, "#86D94F", "#FAE8C2"),
         new("RaceLevel03", 3, 24, 3, EASY, EASY, EASY, "#5FCB6E", "#F8E6C0"),
-        new("RaceLevel04", 4, 27, 3, MEDIUM, EASY, EASY, "#9BD84A", "#FBEDCC"),
-        new("RaceLevel05", 5, 29, 3, MEDIUM, MEDIUM, EASY, "#8FD16A", "#FBEFD2"),
-        new("RaceLevel06", 6, 31, 4, MEDIUM, EASY, EASY, "#5CC98A", "#FAEACB"),
-        new("RaceLevel07", 7, 34, 4, MEDIUM, MEDIUM, EASY, "#6CCB9A", "#F8E8C6"),
-        new("RaceLevel08", 8, 36, 4, MEDIUM, MEDIUM, MEDIUM, "#A6D65C", "#FAEBCB"),
-        new("RaceLevel09", 9, 38, 4, HARD, MEDIUM, MEDIUM, "#C9A4E8", "#FBEED6"),
-        new("RaceLevel10", 10, 40, 4, HARD, MEDIUM, HARD, "#E98AB5", "#FCF0DA"),
-        new("RaceRandom01", 0, 44, 4, HARD, MEDIUM, MEDIUM, "#E6F2FA", "#CFE4F2"),
-        new("RaceRandom02", 0, 46, 4, HARD, HARD, MEDIUM, "#DDEFF7", "#C8DDEE"),
-        new("RaceRandom03", 0, 48, 4, MEDIUM, HARD, HARD, "#EAF4FB", "#D3E6F3"),
-        new("RaceRandom04", 0, 50, 4, HARD, HARD, HARD, "#E1F0F8", "#CADFEF"),
+        new("RaceLevel04", 4, 27, 3, EASY, EASY, EASY, "#9BD84A", "#FBEDCC"),
+        new("RaceLevel05", 5, 29, 3, EASY, EASY, EASY, "#8FD16A", "#FBEFD2"),
+        new("RaceLevel06", 6, 31, 4, EASY, EASY, EASY, "#5CC98A", "#FAEACB"),
+        new("RaceLevel07", 7, 34, 4, MEDIUM, EASY, EASY, "#6CCB9A", "#F8E8C6"),
+        new("RaceLevel08", 8, 36, 4, MEDIUM, MEDIUM, EASY, "#A6D65C", "#FAEBCB"),
+        new("RaceLevel09", 9, 38, 4, HARD, EASY, EASY, "#C9A4E8", "#FBEED6"),
+        new("RaceLevel10", 10, 40, 4, HARD, MEDIUM, EASY, "#E98AB5", "#FCF0DA"),
+        new("RaceRandom01", 0, 44, 4, HARD, MEDIUM, EASY, "#E6F2FA", "#CFE4F2"),
+        new("RaceRandom02", 0, 46, 4, HARD, MEDIUM, MEDIUM, "#DDEFF7", "#C8DDEE"),
+        new("RaceRandom03", 0, 48, 4, MEDIUM, HARD, MEDIUM, "#EAF4FB", "#D3E6F3"),
+        new("RaceRandom04", 0, 50, 4, HARD, HARD, MEDIUM, "#E1F0F8", "#CADFEF"),
     ];
 
     private static int Main(string[] args)

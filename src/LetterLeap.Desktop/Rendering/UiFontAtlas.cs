@@ -34,6 +34,9 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>The <see cref="UiFont.GlyphSetVersion"/> a fallback font's atlas was built for.</summary>
+    public int BuiltForVersion { get; private set; }
+
     public uint TextureId => Font.Texture.Id;
 
     /// <summary>Atlas pixels per em of the font.</summary>
@@ -53,14 +56,16 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         {
             if (assets != null && assets.TryReadBytes(font.AssetPath, out var bytes))
             {
-                var codepoints = UiFont.AtlasCodepoints.ToArray();
+                // A fallback font holds only what text has asked of it so far (a few names' characters, not all of CJK).
+                var version = font.GlyphSetVersion;
+                var codepoints = font.GrowsAtlas ? [.. font.UsedCodepoints, '?'] : UiFont.AtlasCodepoints.ToArray();
                 var loaded = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
                 if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 {
                     Raylib.GenTextureMipmaps(ref loaded.Texture);
                     Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                     var pixelScale = (float)BaseSize / (font.Ascent - font.Descent);
-                    return new UiFontAtlas(loaded, true, font.UnitsPerEm * pixelScale, (int)(font.Ascent * pixelScale));
+                    return new UiFontAtlas(loaded, true, font.UnitsPerEm * pixelScale, (int)(font.Ascent * pixelScale)) { BuiltForVersion = version };
                 }
                 log.Error($"UiRenderer-LoadFont-raylib could not rasterise '{font.AssetPath}'; text is drawn with the built-in font");
             }

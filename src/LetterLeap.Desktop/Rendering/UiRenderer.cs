@@ -155,11 +155,11 @@ public sealed class UiRenderer : IDisposable
     private UiFontAtlas AtlasFor(UiFont? font)
     {
         if (font == null) return builtIn ??= UiFontAtlas.Load(UiFont.CreateFallback(), null, log);
-        if (!atlases.TryGetValue(font, out var atlas))
-        {
-            atlas = UiFontAtlas.Load(font, assets, log);
-            atlases[font] = atlas;
-        }
+        if (atlases.TryGetValue(font, out var atlas) && !(font.GrowsAtlas && atlas.BuiltForVersion != font.GlyphSetVersion)) return atlas;
+        // First use, or a fallback font asked for characters its atlas does not hold yet: (re)build it.
+        atlas?.Dispose();
+        atlas = UiFontAtlas.Load(font, assets, log);
+        atlases[font] = atlas;
         return atlas;
     }
 

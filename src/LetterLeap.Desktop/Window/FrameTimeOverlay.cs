@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace LetterLeap.Desktop.Window;
 
 /// <summary>
-/// A small readout in the window's top-left corner, toggled with F3: the last frame's time, the median over the
+/// A small readout at the window's left edge, a fifth of the way down (clear of the race's counters at the top),
+/// toggled with F3: the last frame's time, the median over the
 /// last second, the managed bytes the last frame allocated and the gen0 collections since start. Off by default;
 /// while off the host only asks raylib whether F3 was pressed. While on it records into fixed buffers and formats
 /// into a byte buffer, so showing it allocates nothing either.
@@ -61,11 +62,12 @@ internal sealed unsafe class FrameTimeOverlay
                 width = Math.Max(width, Raylib.MeasureText((sbyte*)(p + start), FontSize));
                 start = i + 1;
             }
-            Raylib.DrawRectangle(6, 6, width + 16, (FontSize * 3) + 16, new Color(0, 0, 0, 170));
+            var top = Raylib.GetScreenHeight() / 5;
+            Raylib.DrawRectangle(6, top, width + 16, (FontSize * 3) + 16, new Color(0, 0, 0, 170));
             for (int i = 0, start = 0, line = 0; i < length; i++)
             {
                 if (p[i] != 0) continue;
-                Raylib.DrawText((sbyte*)(p + start), 12, 12 + (line * (FontSize + 2)), FontSize, Color.White);
+                Raylib.DrawText((sbyte*)(p + start), 12, top + 6 + (line * (FontSize + 2)), FontSize, Color.White);
                 start = i + 1;
                 line++;
             }

@@ -7,16 +7,36 @@ namespace LetterLeap.Desktop.Window;
 /// The desktop's devices as the engine's input: the left mouse button is the primary pointer (raylib also maps a
 /// first touch onto it), the right button the secondary one, the wheel the scroll, keys mapped onto
 /// <see cref="Key"/>, and typed characters in the order they came.
+/// <para>
+/// Key presses come from the device's queue as well as from the held state, so a tap that went down and up
+/// between two frames still counts. The mouse only tells where it is at the poll: a press that moved in the same
+/// frame is taken to have begun where the cursor was at the previous poll (a touch, which jumps, where it is).
+/// </para>
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Device)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOfDevice = KeyMap.ToDictionary(static m => m.Device, static m => m.Key);
+
+    private bool wasHeld;
+    private bool hasLastPosition;
+    private System.Numerics.Vector2 lastPosition;
 
     public void Poll(InputState state)
     {
-        state.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var position = Raylib.GetMousePosition();
+        state.SetPointer(held, position);
+        if (held && !wasHeld && hasLastPosition && Raylib.GetTouchPointCount() == 0) state.SetPointerPressOrigin(lastPosition);
+        wasHeld = held;
+        lastPosition = position;
+        hasLastPosition = true;
         state.SetSecondary(Raylib.IsMouseButtonDown(MouseButton.Right));
         for (var i = 0; i < KeyMap.Length; i++) state.SetKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Device));
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyOfDevice.TryGetValue((KeyboardKey)code, out var key)) state.AddKeyPress(key);
+        }
         for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
         {
             if (codepoint <= 0xFFFF)

@@ -17,4 +17,7 @@ public static class GameStartOrder
     /// the window queues, the menu groups, the loading screen and the loader must have started.
     /// </summary>
     public const int LevelController = 100;
+
+    /// <summary>Screen layout passes that tidy what others placed this frame (name tags kept apart) run after them.</summary>
+    public const int ScreenLayout = 200;
 }

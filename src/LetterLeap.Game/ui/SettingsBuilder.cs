@@ -157,6 +157,8 @@ public static class SettingsBuilder
         text.AutoSize = true;
         text.FontSizeMin = 32f;
         text.FontSizeMax = 56f;
+        // Twelve wide characters of a fallback script can still be too many at the smallest size.
+        text.Ellipsis = true;
         text.RaycastTarget = false;
         label.label = text;
         PencilIcon(button.SceneObject, new Vector2(195f, 0f));

@@ -85,6 +85,8 @@ public static class ShellBuilder
         var coins = BuildCoinCounter(main.Content.SceneObject);
         BuildLogo(main.Content.SceneObject);
         var (counter, strip) = BuildLevelCard(main.Content.SceneObject);
+        // The menu's counter follows the level as races are won; the finish screen's copy is refreshed by the race.
+        counter.automaticUpdateCounter = true;
         var play = BuildPlayButton(main.Content.SceneObject);
 
         var loadingCanvas = scene.Add(Canvas("LoadingCanvas", LoadingSortOrder));
@@ -311,11 +313,12 @@ public static class ShellBuilder
 
         var strip = stripObj.AddComponent(new LevelGameProgress
         {
+            // Running totals: locations of 5, 5, 5 and 10 levels, then rounds of 10 points (T5 − T4) from level 26 on.
             levelsInLocation1 = 5,
-            levelsInLocation2 = 5,
-            levelsInLocation3 = 5,
-            levelsInLocation4 = 10,
-            levelsInLocation5 = 10,
+            levelsInLocation2 = 10,
+            levelsInLocation3 = 15,
+            levelsInLocation4 = 25,
+            levelsInLocation5 = 35,
             chapterA = chapterA,
             chapterB = chapterB,
             location1 = LocationSprite(1),

@@ -9,8 +9,8 @@ namespace LetterLeap.Game.WordRace;
 /// One cell of the letter grid. It shows a symbol, flips edge-on and back when the symbol changes, fades in when
 /// play starts, and joins the word when a finger touches or slides onto it and the palette allows it.
 /// <para>The collect routine runs one frame after the pointer event, so the palette has seen the finger go down
-/// first. It is kept as a pending frame number checked in <see cref="LateUpdate"/> rather than a new sequence per
-/// event, so drawing a path allocates nothing.</para>
+/// first. It is kept as a pending frame number, run by the palette's late step in the order the cells were reached,
+/// rather than a new sequence per event, so drawing a path allocates nothing.</para>
 /// </summary>
 public sealed class ButtonCollect : Component
 {
@@ -61,24 +61,36 @@ public sealed class ButtonCollect : Component
 
     private void OnPointerEvent(PointerEventData data) => ClickInContentField();
 
-    /// <summary>Starts the collect routine, as the cell's own pointer handlers do; it runs one frame later.</summary>
+    /// <summary>
+    /// Starts the collect routine, as the cell's own pointer handlers do; it runs one frame later. The palette runs
+    /// the routines in the order the cells were reached, so a finger that crossed several cells in one frame
+    /// collects them along its path.
+    /// </summary>
     public void ClickInContentField()
     {
         if (collectAfterFrame < 0)
         {
             collectAfterFrame = Time.FrameCount;
+            pallete?.QueueCollect(this);
         }
     }
 
-    public override void LateUpdate()
+    /// <summary>Runs the collect routine when it is due (called by the palette, in the order the cells were reached).</summary>
+    internal bool RunCollectIfDue(long frame)
     {
-        if (collectAfterFrame < 0 || Time.FrameCount <= collectAfterFrame)
+        if (collectAfterFrame < 0)
         {
-            return;
+            return true;
+        }
+
+        if (frame <= collectAfterFrame)
+        {
+            return false;
         }
 
         collectAfterFrame = -1;
         Collect();
+        return true;
     }
 
     public override void OnDisable() => collectAfterFrame = -1;
@@ -148,6 +160,22 @@ public sealed class ButtonCollect : Component
         flipSequence?.Stop();
         pendingSymbol = newSymbol;
         flipSequence = turns.Start(this, this, Timing.AtSpeed(FlipSpeed).After(delay));
+    }
+
+    /// <summary>Shows <paramref name="newSymbol"/> at once, face on, ending any flip under way (for a grid not yet shown).</summary>
+    public void PlaceSymbol(string newSymbol)
+    {
+        flipSequence?.Stop();
+        flipSequence = null;
+        timerChangeSimbol = 0f;
+        pendingSymbol = string.Empty;
+        symbol = newSymbol;
+        if (textForLetter != null)
+        {
+            textForLetter.Text = newSymbol;
+        }
+
+        SetLetterAngle(0f);
     }
 
     private static void FlipStep(ButtonCollect c, float t)

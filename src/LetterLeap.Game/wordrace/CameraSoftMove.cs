@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterLeap.Platform.Animation;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Sequences;
 
 namespace LetterLeap.Game.WordRace;
@@ -11,6 +12,11 @@ namespace LetterLeap.Game.WordRace;
 /// (clip "CameraFlyToReadiness"), the soft follow of the player's racer (after the clip "CameraFlyToGameplay"), and
 /// the timed flight to the podium view. The follow closes a fixed share of the remaining distance every frame; the
 /// podium flight covers its curve in 2 s and then holds the curve's last value.
+/// <para>
+/// With <see cref="followHalfWidth"/> set, the follow keeps that much width on each side of the followed point in
+/// view whatever the window's shape: a narrow window pulls the camera back along its line to the look-at point, so
+/// racers in the outer lanes stay on screen.
+/// </para>
 /// </summary>
 public sealed class CameraSoftMove : Component
 {
@@ -29,6 +35,9 @@ public sealed class CameraSoftMove : Component
     public SceneObject? targetLookAt;
     public SceneObject? listener;
     public AnimationCurve finishCurveFly = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+    /// <summary>World units kept in view on each side of the look-at point in follow mode; 0 leaves the follow as it is.</summary>
+    public float followHalfWidth;
     internal AnimationPlayer? animationSystem;
     internal bool cameraGameplay;
     internal bool cameraFinish;
@@ -41,12 +50,14 @@ public sealed class CameraSoftMove : Component
     internal Quaternion endFinishQuaternion = Quaternion.Identity;
 
     private SequenceHandle? followLater;
+    private Camera? view;
 
     public override void Start()
     {
         startTransformPosition = Transform.Position;
         startTransformRotation = Transform.EulerAngles;
         animationSystem = GetComponent<AnimationPlayer>();
+        view = GetComponent<Camera>();
     }
 
     public void PlayCameraMainMenu()
@@ -93,7 +104,7 @@ public sealed class CameraSoftMove : Component
         var dt = Time.DeltaTime;
         if (cameraGameplay && target != null)
         {
-            Transform.Position = Vec.Lerp(Transform.Position, target.Transform.Position, speedFly * dt);
+            Transform.Position = Vec.Lerp(Transform.Position, FollowGoal(), speedFly * dt);
             if (listener != null)
             {
                 if (targetLookAt != null) listener.Transform.LookAt(targetLookAt.Transform.Position);
@@ -107,6 +118,20 @@ public sealed class CameraSoftMove : Component
             Transform.Position = Vec.Lerp(startFinishPosition, endFinishPosition, t);
             Transform.Rotation = Quat.Lerp(startFinishQuaternion, endFinishQuaternion, t);
         }
+    }
+
+    /// <summary>Where the follow heads: the target, pulled back from the look-at point when the view is too narrow.</summary>
+    internal Vector3 FollowGoal()
+    {
+        var goal = target!.Transform.Position;
+        if (followHalfWidth <= 0f || targetLookAt == null || view == null) return goal;
+        var look = targetLookAt.Transform.Position;
+        var away = goal - look;
+        var distance = away.Length();
+        if (distance < 1e-4f) return goal;
+        var halfWidth = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * view.Aspect * distance;
+        if (!(halfWidth > 0f) || halfWidth >= followHalfWidth) return goal;
+        return look + (away * (followHalfWidth / halfWidth));
     }
 
     // A framing clip still running, or a follow still due, would pull the camera away from the view asked for now

@@ -271,7 +271,8 @@ public static class PaletteSceneParts
         finger.CornerRadius = 48f;
         finger.RaycastTarget = false;
 
-        var caption = BuildCaption(hint.SceneObject, "SWIPE THE WORD \"WORD\"", new Vector2(0f, GridSize / 2f + 330f), 860f);
+        // Over the grid's fifth row, clear of the word's row and of the racer above the grid; it goes at the first touch.
+        var caption = BuildCaption(hint.SceneObject, "SWIPE THE WORD \"WORD\"", new Vector2(0f, TileCentre(4, 0).Y), 860f);
 
         var player = hint.SceneObject.AddComponent(new AnimationPlayer());
         player.AddClip(new AnimationClip("Swipe", AnimationWrapMode.Loop) { Length = 1.8f }
@@ -293,7 +294,8 @@ public static class PaletteSceneParts
         ring.CornerRadius = 95f;
         ring.RaycastTarget = false;
 
-        var caption = BuildCaption(hint.SceneObject, "TAP TO SHUFFLE", new Vector2(330f, 170f), 560f);
+        // Beside the button at its own height, under the racer's feet rather than over the racer.
+        var caption = BuildCaption(hint.SceneObject, "TAP TO SHUFFLE", new Vector2(400f, 0f), 560f);
 
         var player = hint.SceneObject.AddComponent(new AnimationPlayer());
         var pulse = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.45f, 1.15f), new Keyframe(0.9f, 1f));

@@ -61,6 +61,9 @@ public sealed class PalleteControl : Component
     // State.
     public bool accessPlay { get; internal set; }
     public List<ButtonCollect> buttons { get; internal set; } = new(ButtonCount);
+
+    /// <summary>Cells whose collect routine is pending, in the order the finger reached them.</summary>
+    private readonly List<ButtonCollect> pendingCollects = new(ButtonCount);
     internal int wordLenght;
     public List<string> parseWordBase { get; internal set; } = new();
 
@@ -218,13 +221,15 @@ public sealed class PalleteControl : Component
             SetShuffleFill(1f);
         }
 
+        // The grid is still hidden here and fades in over the next moments: its letters are placed at once, so the
+        // last race's never show. Only a shuffle during play flips them.
         if (tutorialGame)
         {
-            ParseMassiveTablesForTutorial();
+            ParseMassiveTablesForTutorial(flip: false);
         }
         else
         {
-            ParseMassiveTables();
+            ParseMassiveTables(flip: false);
         }
 
         ShowCounter("3");
@@ -325,6 +330,24 @@ public sealed class PalleteControl : Component
         collectableScreen?.SetWord(WordChars);
         Services.Haptics.Play(HapticKind.Selection);
         Services.Audio.PlaySound(GameSounds.TileCollected);
+    }
+
+    internal void QueueCollect(ButtonCollect cell) => pendingCollects.Add(cell);
+
+    public override void LateUpdate()
+    {
+        var frame = Time.FrameCount;
+        var kept = 0;
+        for (var i = 0; i < pendingCollects.Count; i++)
+        {
+            var cell = pendingCollects[i];
+            if (!cell.RunCollectIfDue(frame))
+            {
+                pendingCollects[kept++] = cell;
+            }
+        }
+
+        pendingCollects.RemoveRange(kept, pendingCollects.Count - kept);
     }
 
     public override void Update()
@@ -491,7 +514,7 @@ public sealed class PalleteControl : Component
     }
 
     /// <summary>Fills the grid from a random play layout, never the one drawn last.</summary>
-    internal void ParseMassiveTables()
+    internal void ParseMassiveTables(bool flip = true)
     {
         if (massiveTables == null)
         {
@@ -521,11 +544,11 @@ public sealed class PalleteControl : Component
         }
 
         previousTablesIndex = index;
-        ApplyLayout(massiveTables.easyMassiveVariants[index], "easyMassiveVariants", index);
+        ApplyLayout(massiveTables.easyMassiveVariants[index], "easyMassiveVariants", index, flip);
     }
 
     /// <summary>Fills the grid from the tutorial layout.</summary>
-    internal void ParseMassiveTablesForTutorial()
+    internal void ParseMassiveTablesForTutorial(bool flip = true)
     {
         if (massiveTables == null || massiveTables.mediumMassiveVariants.Length == 0)
         {
@@ -533,7 +556,7 @@ public sealed class PalleteControl : Component
             return;
         }
 
-        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants", 0);
+        ApplyLayout(massiveTables.mediumMassiveVariants[0], "mediumMassiveVariants", 0, flip);
     }
 
     // Splits the layouts a race can draw at scene load; one met later is split on first use.
@@ -572,7 +595,7 @@ public sealed class PalleteControl : Component
         return symbols;
     }
 
-    private void ApplyLayout(string? layout, string table, int index)
+    private void ApplyLayout(string? layout, string table, int index, bool flip)
     {
         var symbols = SymbolsOf(layout);
         if (symbols == null)
@@ -590,7 +613,8 @@ public sealed class PalleteControl : Component
 
         for (var i = 0; i < count; i++)
         {
-            buttons[i].SetSymbol(symbols[i], i * FlipStagger);
+            if (flip) buttons[i].SetSymbol(symbols[i], i * FlipStagger);
+            else buttons[i].PlaceSymbol(symbols[i]);
         }
     }
 

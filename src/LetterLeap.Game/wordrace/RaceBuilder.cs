@@ -53,7 +53,10 @@ public static class RaceBuilder
         var game = shell.GameMenuContent;
         var palette = PaletteSceneParts.Build(game.SceneObject, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
         racers.Player.pointStepCounter = RaceSceneParts.BuildStepCounter(game, new Vector2(0f, 1f), new Vector2(130f, -150f));
-        var keys = PaletteSceneParts.BuildKeys(game.SceneObject, new Vector2(0f, 1150f));
+        // Under the live place ("2nd" reaches 280 units below the top), never behind it.
+        var keys = PaletteSceneParts.BuildKeys(game.SceneObject, new Vector2(0f, -350f));
+        var keysRect = keys.SceneObject.GetComponent<RectTransform>()!;
+        keysRect.AnchorMin = keysRect.AnchorMax = new Vector2(0.5f, 1f);
         var place = BuildPlaceLabel(game.SceneObject);
         var restart = BuildRestartButton(game.SceneObject, controller);
         var search = BuildSearchWindow(scene);

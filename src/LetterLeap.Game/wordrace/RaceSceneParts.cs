@@ -33,10 +33,14 @@ public static class RaceSceneParts
     public static readonly Vector3 ReadinessCameraEuler = new(26f, 0f, 0f);
 
     /// <summary>Where the follow keeps the camera, relative to the player's racer, and where it looks.</summary>
-    public static readonly Vector3 FollowOffset = new(1.1f, 4.8f, -11f);
+    /// <remarks>Sideways, the middle of the four lanes (the player runs in the second from the left).</remarks>
+    public static readonly Vector3 FollowOffset = new(1.25f, 4.8f, -11f);
 
     // Below the racer's feet, so the racer stands in the upper part of the view, clear of the letter grid.
-    public static readonly Vector3 LookAtOffset = new(1.1f, -0.8f, 0f);
+    public static readonly Vector3 LookAtOffset = new(1.25f, -0.8f, 0f);
+
+    /// <summary>Half the width the follow keeps in view at the racers: the outer lanes (±3.75) and a racer's half width.</summary>
+    public const float FollowHalfWidth = 4.5f;
 
     public const float CameraFieldOfView = 60f;
 
@@ -67,18 +71,20 @@ public static class RaceSceneParts
         var playerObj = world.CreateChild("PlayerCharacter");
         var player = playerObj.AddComponent(new PlayerCharacter());
         Configure(player, Adressat.P1, finishUI, roads);
-        player.nameText = NameTag(labels, "PlayerName", player.Transform, true);
+        NameTagFollower playerTag;
+        (player.nameText, playerTag) = NameTag(labels, "PlayerName", player.Transform, true);
         player.transformCurve = JumpCurve();
         player.softMoveFill = FillCurve();
 
         var bots = new BotCharacter[3];
         var ais = new BotAI[3];
+        var botTags = new NameTagFollower[3];
         for (var i = 0; i < 3; i++)
         {
             var botObj = world.CreateChild("BotCharacter" + (i + 1));
             var bot = botObj.AddComponent(new BotCharacter { nameGenerator = names });
             Configure(bot, (Adressat)(i + 1), finishUI, roads);
-            bot.nameText = NameTag(labels, "BotName" + (i + 1), bot.Transform, false);
+            (bot.nameText, botTags[i]) = NameTag(labels, "BotName" + (i + 1), bot.Transform, false);
             bot.transformCurve = JumpCurve();
             bot.softMoveFill = FillCurve();
             var ai = botObj.AddComponent(new BotAI { botCharacter = bot, playerCharacter = player });
@@ -87,6 +93,8 @@ public static class RaceSceneParts
             // Until a level brings its opponents on, the bots stay hidden.
             botObj.SetActive(false);
         }
+
+        labels.SceneObject.AddComponent(new NameTagLayout { playerTag = playerTag, botTags = botTags });
 
         var receivers = world.CreateChild("PathPointGetters");
         return new RaceRacers
@@ -133,6 +141,7 @@ public static class RaceSceneParts
             targetLookAt = lookAt,
             listener = listener,
             finishCurveFly = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
+            followHalfWidth = FollowHalfWidth,
         });
     }
 
@@ -285,9 +294,11 @@ public static class RaceSceneParts
         var number = Label(badge.SceneObject, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, Color.White, UiAlignment.MiddleCenter);
         number.RectTransform.Stretch();
         var name = Label(row.SceneObject, "Name", string.Empty, 62f, Ink, UiAlignment.MiddleLeft);
-        Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(520f, 120f), new Vector2(0f, 0.5f));
+        // Ends short of the reward's digits (from 640 on), with room to spare; a longer name ends in "…".
+        Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(440f, 120f), new Vector2(0f, 0.5f));
         name.WordWrap = false;
         name.RichText = false;
+        name.Ellipsis = true;
         var reward = Label(row.SceneObject, "Reward", string.Empty, 66f, Ink, UiAlignment.MiddleRight);
         Place(reward.RectTransform, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(230f, 120f), new Vector2(1f, 0.5f));
         var coin = Label(row.SceneObject, "Coin", "<sprite=0>", 66f, Color.White, UiAlignment.MiddleCenter);
@@ -311,7 +322,7 @@ public static class RaceSceneParts
     }
 
     /// <summary>A racer's name over its head: a rounded pill with the name, following the racer on screen.</summary>
-    private static TextLabel NameTag(RectTransform labels, string name, Transform racer, bool isPlayer)
+    private static (TextLabel Label, NameTagFollower Follower) NameTag(RectTransform labels, string name, Transform racer, bool isPlayer)
     {
         var anchor = racer.SceneObject.CreateChild("NameAnchor");
         anchor.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
@@ -331,8 +342,9 @@ public static class RaceSceneParts
         label.FontSizeMax = 46f;
         // Names are typed by players or read from a list: show them as they are, never as markup.
         label.RichText = false;
-        tag.SceneObject.AddComponent(new NameTagFollower { target = anchor.Transform, content = content.SceneObject });
-        return label;
+        label.Ellipsis = true;
+        var follower = tag.SceneObject.AddComponent(new NameTagFollower { target = anchor.Transform, content = content.SceneObject });
+        return (label, follower);
     }
 
     private static void Configure(RaceCharacter racer, Adressat who, FinishUI? finishUI, RoadMaterials roads)

@@ -179,8 +179,15 @@ public sealed class Engine
         if (paused) SaveSettings();
     }
 
-    /// <summary>The app is closing: every stored setting is committed.</summary>
-    public void Shutdown() => SaveSettings();
+    /// <summary>
+    /// The app is closing. On a desktop that is the app going to the background for good, so components hear the
+    /// pause first (unless they already did), then every stored setting is committed.
+    /// </summary>
+    public void Shutdown()
+    {
+        SetPaused(true);
+        SaveSettings();
+    }
 
     private void SaveSettings()
     {

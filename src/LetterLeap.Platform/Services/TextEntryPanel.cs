@@ -102,16 +102,17 @@ public sealed class TextEntryPanel : Component
 
     private bool HandleBackspace(KeyboardEntry entry, InputState input)
     {
-        if (!input.GetKey(Key.Backspace))
-        {
-            backspaceHeld = 0f;
-            return false;
-        }
+        // A press first: a tap shorter than a frame is never seen held.
         if (input.GetKeyDown(Key.Backspace))
         {
             backspaceHeld = 0f;
             nextRepeat = RepeatDelay;
             return entry.Backspace();
+        }
+        if (!input.GetKey(Key.Backspace))
+        {
+            backspaceHeld = 0f;
+            return false;
         }
         backspaceHeld += Time.UnscaledDeltaTime;
         if (backspaceHeld < nextRepeat) return false;

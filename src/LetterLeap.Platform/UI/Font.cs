@@ -11,6 +11,12 @@ namespace LetterLeap.Platform.UI;
 /// Only the codepoints of <see cref="AtlasCodepoints"/> are drawn; any other character, and any character the file
 /// has no glyph for, is measured and drawn as '?', exactly as the window's glyph atlas does.
 /// </para>
+/// <para>
+/// A font can have fallbacks (<see cref="AddFallback"/>), loaded only when first needed: <see cref="For"/> picks the
+/// first font of the chain with a glyph for a character, so names in other scripts draw. A fallback font has no
+/// fixed atlas set (<see cref="GrowsAtlas"/>): it draws any codepoint its file has, and keeps the list of those text
+/// has asked for (<see cref="UsedCodepoints"/>), from which the window builds its atlas.
+/// </para>
 /// A font that could not be read is a <see cref="IsFallback"/> font: fixed-width metrics, so text still lays out.
 /// </summary>
 public sealed class Font : IDisposable
@@ -27,9 +33,13 @@ public sealed class Font : IDisposable
     private readonly Dictionary<int, int> resolved = new();
     private readonly Dictionary<long, int> kerning = new();
     private readonly bool hasKerning;
+    private readonly List<Lazy<Font>> fallbacks = new();
+    private readonly Dictionary<int, Font> fontFor = new();
+    private readonly List<int> usedCodepoints = new();
 
-    private Font(string name, string? assetPath, StbTrueType.stbtt_fontinfo? info, int unitsPerEm, int ascent, int descent, int lineGap)
+    private Font(string name, string? assetPath, StbTrueType.stbtt_fontinfo? info, int unitsPerEm, int ascent, int descent, int lineGap, bool growsAtlas = false)
     {
+        GrowsAtlas = growsAtlas;
         Name = name;
         AssetPath = assetPath;
         this.info = info;
@@ -59,6 +69,42 @@ public sealed class Font : IDisposable
 
     public int LineGap { get; }
 
+    /// <summary>A fallback font: any codepoint of its file is drawn, the window's atlas holding those used so far.</summary>
+    public bool GrowsAtlas { get; }
+
+    /// <summary>Codepoints this <see cref="GrowsAtlas"/> font has been asked to draw, in the order met.</summary>
+    public IReadOnlyList<int> UsedCodepoints => usedCodepoints;
+
+    /// <summary>Grows each time <see cref="UsedCodepoints"/> does (the window rebuilds its atlas then).</summary>
+    public int GlyphSetVersion { get; private set; }
+
+    /// <summary>Adds a font to try, after the ones added before, for characters this one has no glyph for.</summary>
+    public void AddFallback(Func<Font> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        fallbacks.Add(new Lazy<Font>(load, LazyThreadSafetyMode.None));
+        fontFor.Clear();
+    }
+
+    /// <summary>The font of the chain that draws <paramref name="codepoint"/>: this one, a fallback, or this one's '?'.</summary>
+    public Font For(int codepoint)
+    {
+        if (fallbacks.Count == 0 || info == null || Resolve(codepoint) == codepoint) return this;
+        if (fontFor.TryGetValue(codepoint, out var found)) return found;
+        found = this;
+        for (var i = 0; i < fallbacks.Count; i++)
+        {
+            var f = fallbacks[i].Value;
+            if (f.info != null && f.Resolve(codepoint) == codepoint)
+            {
+                found = f;
+                break;
+            }
+        }
+        fontFor[codepoint] = found;
+        return found;
+    }
+
     /// <summary>The codepoints the window puts in its glyph atlas: printable ASCII, Latin-1, Latin Extended-A, common punctuation.</summary>
     public static ReadOnlySpan<int> AtlasCodepoints => AtlasSet;
 
@@ -79,8 +125,13 @@ public sealed class Font : IDisposable
     {
         if (info == null) return codepoint;
         if (resolved.TryGetValue(codepoint, out var r)) return r;
-        r = IsInAtlasSet(codepoint) && (codepoint == ' ' || StbTrueType.stbtt_FindGlyphIndex(info, codepoint) != 0) ? codepoint : '?';
+        r = (GrowsAtlas || IsInAtlasSet(codepoint)) && (codepoint == ' ' || StbTrueType.stbtt_FindGlyphIndex(info, codepoint) != 0) ? codepoint : '?';
         resolved[codepoint] = r;
+        if (GrowsAtlas && r == codepoint)
+        {
+            usedCodepoints.Add(codepoint);
+            GlyphSetVersion++;
+        }
         return r;
     }
 
@@ -120,9 +171,9 @@ public sealed class Font : IDisposable
     public static bool IsInAtlasSet(int codepoint) => Array.BinarySearch(AtlasSet, codepoint) >= 0;
 
     /// <summary>Reads a font from TTF bytes; false (and no font) when the data is not a usable font.</summary>
-    public static bool TryCreate(byte[] data, string name, string? assetPath, out Font font) => TryCreate(data, name, assetPath, out font, out _);
+    public static bool TryCreate(byte[] data, string name, string? assetPath, out Font font) => TryCreate(data, name, assetPath, false, out font, out _);
 
-    private static bool TryCreate(byte[] data, string name, string? assetPath, out Font font, out string problem)
+    private static bool TryCreate(byte[] data, string name, string? assetPath, bool growsAtlas, out Font font, out string problem)
     {
         font = null!;
         if (data == null)
@@ -149,7 +200,7 @@ public sealed class Font : IDisposable
             fontInfo.Dispose();
             return false;
         }
-        font = new Font(name, assetPath, fontInfo, (int)MathF.Round(1f / emScale), ascent, descent, lineGap);
+        font = new Font(name, assetPath, fontInfo, (int)MathF.Round(1f / emScale), ascent, descent, lineGap, growsAtlas);
         return true;
     }
 
@@ -161,7 +212,12 @@ public sealed class Font : IDisposable
     /// Loads a font asset. Never throws: a missing file or data that is not a font logs an error naming the path and
     /// returns the fallback font. With no asset folder at all (a bare headless test host) it warns instead.
     /// </summary>
-    public static Font Load(IAssetSource? assets, ILog log, string assetPath)
+    public static Font Load(IAssetSource? assets, ILog log, string assetPath) => Load(assets, log, assetPath, false);
+
+    /// <summary>Loads a font to use as a fallback (<see cref="GrowsAtlas"/>); failures as for <see cref="Load(IAssetSource?, ILog, string)"/>.</summary>
+    public static Font LoadFallback(IAssetSource? assets, ILog log, string assetPath) => Load(assets, log, assetPath, true);
+
+    private static Font Load(IAssetSource? assets, ILog log, string assetPath, bool growsAtlas)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (assets == null)
@@ -183,7 +239,7 @@ public sealed class Font : IDisposable
             log.Error($"Font-Load-Font file '{assetPath}' cannot be read ({ex.Message}); text uses fixed-width metrics");
             return CreateFallback(assetPath);
         }
-        if (!TryCreate(bytes, Path.GetFileNameWithoutExtension(assetPath), assetPath, out var font, out var problem))
+        if (!TryCreate(bytes, Path.GetFileNameWithoutExtension(assetPath), assetPath, growsAtlas, out var font, out var problem))
         {
             log.Error($"Font-Load-'{assetPath}' is not a TrueType font ({problem}); text uses fixed-width metrics");
             return CreateFallback(assetPath);
@@ -191,7 +247,14 @@ public sealed class Font : IDisposable
         return font;
     }
 
-    public void Dispose() => info?.Dispose();
+    public void Dispose()
+    {
+        info?.Dispose();
+        foreach (var f in fallbacks)
+        {
+            if (f.IsValueCreated) f.Value.Dispose();
+        }
+    }
 
     public override string ToString() => Name;
 

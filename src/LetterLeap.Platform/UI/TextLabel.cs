@@ -23,6 +23,10 @@ namespace LetterLeap.Platform.UI;
 /// </para>
 /// With <see cref="AutoSize"/> the label uses the largest size in <see cref="FontSizeMin"/>..<see cref="FontSizeMax"/>
 /// at which the text fits its rect without splitting a word (or the minimum when none fits).
+/// <para>
+/// With <see cref="Ellipsis"/> (and no word wrap) a text still wider than its rect is cut at the last character that
+/// leaves room for "…", which then ends it; <see cref="Text"/> keeps the whole text.
+/// </para>
 /// </summary>
 public sealed class TextLabel : Graphic
 {
@@ -31,6 +35,7 @@ public sealed class TextLabel : Graphic
 
     private readonly RichTextParser parser = new();
     private readonly List<RichTextItem> items = new(32);
+    private readonly List<RichTextItem> cutItems = new(32);
     private readonly TextLayoutEngine engine = new();
     private TextLayoutEngine? measure;
 
@@ -48,6 +53,7 @@ public sealed class TextLabel : Graphic
     private UiAlignment alignment = UiAlignment.TopLeft;
     private bool wordWrap = true;
     private bool richText = true;
+    private bool ellipsis;
     private Font? font;
     private IReadOnlyList<Sprite?>? inlineSprites;
 
@@ -155,6 +161,25 @@ public sealed class TextLabel : Graphic
         get => wordWrap;
         set => SetLayout(ref wordWrap, value);
     }
+
+    /// <summary>Cut a single-line text that is too wide and end it with "…" (only without word wrap).</summary>
+    public bool Ellipsis
+    {
+        get => ellipsis;
+        set => SetLayout(ref ellipsis, value);
+    }
+
+    /// <summary>True when the last layout had to cut the text for <see cref="Ellipsis"/>.</summary>
+    public bool IsCut
+    {
+        get
+        {
+            EnsureLayout();
+            return isCut;
+        }
+    }
+
+    private bool isCut;
 
     /// <summary>When false, tags are shown as text.</summary>
     public bool RichText
@@ -288,7 +313,7 @@ public sealed class TextLabel : Graphic
             }
             var color = p.HasColor ? (p.Color * tint).WithAlpha(p.Color.A * opacity) : baseColor;
             if (color.A <= 0f) continue;
-            list.AddGlyph(m, p.Pen, p.Size, p.Codepoint, drawFont, color, p.Bold);
+            list.AddGlyph(m, p.Pen, p.Size, p.Codepoint, p.Font ?? drawFont, color, p.Bold);
         }
     }
 
@@ -316,7 +341,9 @@ public sealed class TextLabel : Graphic
         layoutVersion++;
 
         usedSize = autoSize ? PickAutoSize(currentFont, rect, sprites) : fontSize;
-        engine.Layout(items, currentFont, usedSize, rect, alignment, wordWrap, sprites, true);
+        var shown = ellipsis && !wordWrap && rect.Width > 0f ? CutToWidth(currentFont, usedSize, rect, sprites) : items;
+        isCut = shown != items;
+        engine.Layout(shown, currentFont, usedSize, rect, alignment, wordWrap, sprites, true);
         if (engine.MissingSprites > 0 && !warnedMissingSprite)
         {
             // Once per label: a counter rolling through numbers would otherwise repeat it every frame.
@@ -345,6 +372,39 @@ public sealed class TextLabel : Graphic
     {
         engine.Layout(items, currentFont, size, rect, alignment, wordWrap, sprites, false);
         return engine.BlockHeight <= rect.Height + 0.01f && engine.MaxLineWidth <= rect.Width + 0.01f && engine.ForcedBreaks == 0;
+    }
+
+    /// <summary>The parsed text, or a cut copy ending in "…" when it is wider than <paramref name="rect"/>.</summary>
+    private List<RichTextItem> CutToWidth(Font currentFont, float size, UiRect rect, IReadOnlyList<Sprite?>? sprites)
+    {
+        engine.Layout(items, currentFont, size, rect, alignment, false, sprites, false);
+        if (engine.MaxLineWidth <= rect.Width + 0.01f || items.Count == 0) return items;
+        var mark = items[^1];
+        mark.Kind = RichTextItemKind.Glyph;
+        mark.SpriteIndex = -1;
+        mark.Codepoint = currentFont.For(0x2026).HasGlyph(0x2026) ? 0x2026 : '.';
+        var marks = mark.Codepoint == '.' ? 3 : 1;
+        // The longest cut that fits with its mark, found by halving; trailing spaces go with the cut.
+        int lo = 0, hi = items.Count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            FillCut(mid, mark, marks);
+            engine.Layout(cutItems, currentFont, size, rect, alignment, false, sprites, false);
+            if (engine.MaxLineWidth <= rect.Width + 0.01f) lo = mid;
+            else hi = mid - 1;
+        }
+        var keep = lo;
+        while (keep > 0 && items[keep - 1].Kind == RichTextItemKind.Glyph && items[keep - 1].Codepoint == ' ') keep--;
+        FillCut(keep, mark, marks);
+        return cutItems;
+    }
+
+    private void FillCut(int keep, RichTextItem mark, int marks)
+    {
+        cutItems.Clear();
+        for (var i = 0; i < keep; i++) cutItems.Add(items[i]);
+        for (var i = 0; i < marks; i++) cutItems.Add(mark);
     }
 
     private IReadOnlyList<Sprite?>? Sprites() => inlineSprites ?? Context?.InlineSprites;

@@ -90,6 +90,7 @@ internal sealed class TextLayoutEngine
     private void Measure(ReadOnlySpan<RichTextItem> items, Font font, float baseSize, IReadOnlyList<Sprite?>? sprites)
     {
         var previous = -1;
+        Font? previousFont = null;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -100,10 +101,14 @@ internal sealed class TextLayoutEngine
             {
                 case RichTextItemKind.Glyph:
                     var cp = item.Codepoint;
-                    advance[i] = cp == '\t' ? 4f * font.GetAdvance(' ') * scale : font.GetAdvance(cp) * scale;
+                    // A character the font lacks is measured in the fallback font that draws it.
+                    var glyphFont = cp == '\t' ? font : font.For(cp);
+                    var glyphScale = glyphFont.Scale(size);
+                    advance[i] = cp == '\t' ? 4f * font.GetAdvance(' ') * scale : glyphFont.GetAdvance(cp) * glyphScale;
                     if (item.Bold) advance[i] += TextLabel.BoldExtraEm * size;
-                    if (previous >= 0) kern[i] = font.GetKerning(previous, cp) * scale;
+                    if (previous >= 0 && previousFont == glyphFont) kern[i] = glyphFont.GetKerning(previous, cp) * glyphScale;
                     previous = cp;
+                    previousFont = glyphFont;
                     break;
                 case RichTextItemKind.Sprite:
                     var sprite = LookUp(sprites, item.SpriteIndex);
@@ -221,9 +226,11 @@ internal sealed class TextLayoutEngine
                         Characters.Add(new CharacterInfo(item.Codepoint, item.TextIndex, box, false, -1, visible, size, lineIndex));
                         if (visible)
                         {
+                            var glyphFont = font.For(item.Codepoint);
                             Placements.Add(new TextPlacement
                             {
-                                Codepoint = font.Resolve(item.Codepoint),
+                                Codepoint = glyphFont.Resolve(item.Codepoint),
+                                Font = glyphFont == font ? null : glyphFont,
                                 Pen = new Vector2(pen, raised),
                                 Size = size,
                                 HasColor = item.HasColor,

@@ -11,6 +11,9 @@ internal struct TextPlacement
     /// <summary>The codepoint to draw (after substitution of characters the font cannot show).</summary>
     public int Codepoint;
 
+    /// <summary>Glyphs: the fallback font that draws the codepoint, or null for the label's own font.</summary>
+    public Font? Font;
+
     /// <summary>Glyphs: the pen position on the (raised) baseline.</summary>
     public Vector2 Pen;
     public float Size;

@@ -60,13 +60,29 @@ public sealed class UiContext
         InlineSpriteVersion++;
     }
 
+    /// <summary>Fonts tried in turn for characters the default font lacks (Latin, Greek and Cyrillic; Chinese and Japanese; Korean).</summary>
+    public static readonly string[] DefaultFallbackFontPaths = ["fonts/DejaVuSans-Bold-Subset.ttf", "fonts/DroidSansFallback-Subset.ttf", "fonts/LetterLeapHangul-Bold.ttf"];
+
+    /// <summary>Where the default font's fallbacks are read from, each only when a character first needs it.</summary>
+    public IReadOnlyList<string> FallbackFontPaths { get; set; } = DefaultFallbackFontPaths;
+
+    private Font LoadDefaultFont()
+    {
+        var assets = engine.Services.Assets;
+        var log = engine.Services.Log;
+        var font = Font.Load(assets, log, DefaultFontPath);
+        if (font.IsFallback || assets == null) return font;
+        foreach (var path in FallbackFontPaths) font.AddFallback(() => Font.LoadFallback(assets, log, path));
+        return font;
+    }
+
     /// <summary>Where the default font is read from; change it before the first label lays out.</summary>
     public string DefaultFontPath { get; set; } = DefaultFontAssetPath;
 
     /// <summary>The default font, loaded on first use; a missing file logs an error and gives the built-in metrics.</summary>
     public Font DefaultFont
     {
-        get => defaultFont ??= Font.Load(engine.Services.Assets, engine.Services.Log, DefaultFontPath);
+        get => defaultFont ??= LoadDefaultFont();
         set => defaultFont = value;
     }
 

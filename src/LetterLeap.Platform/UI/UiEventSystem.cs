@@ -16,11 +16,16 @@ namespace LetterLeap.Platform.UI;
 /// Dispatch, in this order each frame: enter/exit as the hovered object changes (every object from the hit up to
 /// the common parent with the previous one), then a press (pointer down to the first object from the hit upwards
 /// that handles it), or a release (pointer up to the pressed object; a click when the release is over the same
-/// object; end drag if a drag ran), then dragging: a press that moves more than <see cref="DragThreshold"/> pixels
+/// object whose press began while it was usable; end drag if a drag ran), then dragging: a press that moves more than <see cref="DragThreshold"/> pixels
 /// begins a drag on the nearest drag handler above the hit, and every later move sends a drag. When the drag is
 /// taken by another object than the press, the press is cancelled (pointer up, no click) — a list that scrolls
 /// under a finger does not click the button it started on. Events go to every enabled handler component of the
 /// receiving object; an exception in one is logged and the others still run.
+/// </para>
+/// <para>
+/// A frame can hold more than one position: a press lands where it began (<see cref="Input.InputState.PointerPressOrigin"/>),
+/// and a held pointer is followed along its path since the last frame, so every object it crossed hears enter in
+/// order even when the pointer moved several cells between two frames.
 /// </para>
 /// While <see cref="InputEnabled"/> is false nothing is dispatched, and a press under way is cancelled.
 /// </summary>
@@ -41,6 +46,7 @@ public sealed class UiEventSystem : Component, IInputStage
     private Engine? engine;
     private Vector2 lastPosition;
     private bool hasLastPosition;
+    private bool wasHeld;
 
     /// <summary>The global UI input switch (kept per engine, so it survives the event system being replaced).</summary>
     public bool InputEnabled
@@ -114,14 +120,79 @@ public sealed class UiEventSystem : Component, IInputStage
         data.Position = position;
         data.IsPressed = input.PointerHeld;
 
+        if (input.PointerDown)
+        {
+            // The press lands where it began, then the pointer travels on to where the frame found it.
+            var origin = input.PointerPressOrigin;
+            var pressedOver = Raycast(origin)?.SceneObject;
+            // Where it began holds nothing to press: the press is where the pointer is now (a quick move onto a
+            // button and a click in one frame still clicks it).
+            if (origin != position && FindHandler<IPointerDownHandler>(pressedOver) == null && FindHandler<IPointerClickHandler>(pressedOver) == null)
+            {
+                origin = position;
+                pressedOver = Raycast(origin)?.SceneObject;
+            }
+            data.Position = origin;
+            UpdateHover(pressedOver);
+            Press(pressedOver);
+            FollowPath(origin, input.PointerTrail, position);
+        }
+        else if (input.PointerHeld && wasHeld)
+        {
+            FollowPath(input.PreviousPointerPosition, input.PointerTrail, position);
+        }
+
+        data.Position = position;
         var hit = Raycast(position);
         var over = hit?.SceneObject;
         data.PointerCurrentRaycast = over;
 
         UpdateHover(over);
-        if (input.PointerDown) Press(over);
-        else if (input.PointerUp) Release(over);
+        if (!input.PointerDown && input.PointerUp) Release(over);
         if (input.PointerHeld) Drag();
+        wasHeld = input.PointerHeld;
+    }
+
+    /// <summary>Most hit tests one frame's path may cost; a longer path is sampled more coarsely.</summary>
+    private const int MaxPathSamples = 96;
+
+    /// <summary>Pixels between hit tests along the path of a held pointer.</summary>
+    private const float PathSampleSpacing = 6f;
+
+    /// <summary>
+    /// Walks a held pointer's path of this frame (from <paramref name="from"/> through <paramref name="trail"/>
+    /// towards <paramref name="to"/>, which the caller tests itself), so every object it crossed hears enter and
+    /// exit in the order it was crossed, however far it went in one frame.
+    /// </summary>
+    private void FollowPath(Vector2 from, IReadOnlyList<Vector2> trail, Vector2 to)
+    {
+        var length = 0f;
+        var previous = from;
+        for (var i = 0; i <= trail.Count; i++)
+        {
+            var next = i < trail.Count ? trail[i] : to;
+            length += Vector2.Distance(previous, next);
+            previous = next;
+        }
+        if (length <= 0f) return;
+        var spacing = MathF.Max(PathSampleSpacing, length / MaxPathSamples);
+        var d = data!;
+        previous = from;
+        for (var i = 0; i <= trail.Count; i++)
+        {
+            var last = i == trail.Count;
+            var next = last ? to : trail[i];
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(previous, next) / spacing));
+            // Each trail point is tested itself; the end point is left to the caller.
+            for (var k = 1; k <= (last ? steps - 1 : steps); k++)
+            {
+                var point = Vector2.Lerp(previous, next, k / (float)steps);
+                d.Position = point;
+                var over = Raycast(point)?.SceneObject;
+                if (over != d.PointerEnter) UpdateHover(over);
+            }
+            previous = next;
+        }
     }
 
     private void Press(SceneObject? over)
@@ -133,6 +204,9 @@ public sealed class UiEventSystem : Component, IInputStage
         d.RawPointerPress = over;
         var pressed = ExecuteHierarchy(over, DownEvent) ?? FindHandler<IPointerClickHandler>(over);
         d.PointerPress = pressed;
+        // A button clicks only for a press that began on it while it could be used: one that comes to life under
+        // a finger already down (a window finishing its fade-in) does not take that finger's release.
+        if (pressed != null && pressed.GetComponent<Button>() is { } button && !(button.IsActiveAndEnabled && button.IsInteractable())) d.EligibleForClick = false;
         d.PointerDrag = FindHandler<IDragHandler>(over);
         SelectedObject = pressed != null && pressed.GetComponent<Button>() != null ? pressed : null;
     }
@@ -197,6 +271,7 @@ public sealed class UiEventSystem : Component, IInputStage
         if (d.PointerEnter != null) UpdateHover(null);
         d.PointerCurrentRaycast = null;
         hasLastPosition = false;
+        wasHeld = false;
     }
 
     private void ClearPress()

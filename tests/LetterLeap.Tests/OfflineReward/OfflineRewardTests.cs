@@ -112,6 +112,21 @@ public sealed class OfflineRewardTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_after_a_long_session_stores_the_time_so_a_relaunch_a_minute_later_is_not_greeted()
+    {
+        var launch = new OfflineRewardLaunch(store, Day);
+        launch.Host.Step(10);
+        launch.Host.Clock.Now = Day.AddHours(5);
+        launch.Host.Engine.Shutdown();
+        Assert.Equal(OfflineRewardLaunch.Seconds(Day.AddHours(5)), store.GetInt("dateTimeOld"));
+        GameTestState.Reset();
+
+        var next = new OfflineRewardLaunch(store, Day.AddHours(5).AddMinutes(1));
+        Assert.False(next.Queued);
+        Assert.False(next.System.calculateCountdown);
+    }
+
+    [Fact]
     public void Coming_back_from_the_background_shows_nothing_until_the_next_launch()
     {
         PlayAndLeave(Day, Day.AddMinutes(10));
@@ -128,7 +143,7 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.True(launch.Host.Log.Contains("Game is active", LogLevel.Info));
         Assert.False(launch.Queued);
         Assert.True(launch.Hidden);
-        launch.Host.Engine.Shutdown();
+        // The program is killed rather than closed, so the last time stored is the one of going to the background.
         GameTestState.Reset();
 
         var next = new OfflineRewardLaunch(store, Day.AddDays(2).AddMinutes(1));

@@ -36,12 +36,52 @@ public class CameraSoftMoveTests
         camera.PlayCameraGameplay(false);
         Assert.True(camera.cameraGameplay);
 
-        var target = camera.target!.Transform.Position;
+        var target = camera.FollowGoal();
         var before = Vector3.Distance(camera.Transform.Position, target);
         rig.Host.Step();
         var after = Vector3.Distance(camera.Transform.Position, target);
         Assert.Equal(before * (1f - (camera.speedFly * rig.Host.FrameTime)), after, 3);
     }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(360, 900)]
+    [InlineData(1600, 900)]
+    public void The_follow_keeps_every_racer_and_name_tag_on_screen_at_any_window_shape(int width, int height)
+    {
+        var rig = RaceRig.Create();
+        rig.Engine.Screen.SetSize(width, height);
+        for (var i = 0; i < 3; i++) rig.StartBot(i, i + 1, withAI: false);
+        rig.Racers.Player.nameText!.Text = "Bartholomew12";
+        rig.Camera.PlayCameraGameplay(false);
+        rig.StepSeconds(6f);
+
+        var view = rig.Camera.GetComponent<Platform.Rendering.Camera>()!;
+        var racers = new[] { rig.Racers.Player.Transform }.Concat(rig.Racers.Bots.Select(b => b.Transform));
+        foreach (var r in racers)
+        {
+            var p = view.WorldToScreenPoint(r.Position);
+            Assert.InRange(p.X, 0f, width);
+            Assert.InRange(p.Y, 0f, height);
+        }
+
+        var tags = new[] { rig.Racers.Player.nameText }.Concat(rig.Racers.Bots.Select(b => b.nameText!))
+            .Select(l => l.Transform.Parent!.Parent!.SceneObject.GetComponent<Platform.UI.RectTransform>()!.GetScreenRect()).ToList();
+        foreach (var t in tags)
+        {
+            Assert.True(t.X >= 0f && t.XMax <= width && t.Y >= 0f && t.YMax <= height, $"tag {t} off a {width}x{height} screen");
+        }
+        for (var a = 0; a < tags.Count; a++)
+        {
+            for (var b = a + 1; b < tags.Count; b++) Assert.False(Overlap(tags[a], tags[b]), $"tags {a} and {b} overlap: {tags[a]} {tags[b]}");
+        }
+
+        // The player's tag is drawn over the bots'.
+        var playerTag = rig.Racers.Player.nameText.Transform.Parent!.Parent!;
+        Assert.Equal(playerTag.Parent!.Children.Count - 1, playerTag.GetSiblingIndex());
+    }
+
+    private static bool Overlap(Platform.UI.UiRect a, Platform.UI.UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
     public void The_podium_flight_stops_the_follow_in_the_same_call_and_lands_after_two_seconds()

@@ -10,6 +10,28 @@ namespace LetterLeap.Tests.Race;
 public class FinishUITests
 {
     [Theory]
+    [InlineData("WWWWWWWWWWWW")]
+    [InlineData("Bartholomew1")]
+    [InlineData("Ann")]
+    public void A_long_name_in_a_result_row_ends_in_an_ellipsis_before_the_reward(string name)
+    {
+        var rig = RaceRig.Create();
+        rig.LoadLevel("RaceLevel01");
+        GlobalVariables.playerName = name;
+        rig.Finish.Initialization();
+        rig.Finish.TakeThePlace(out _, out _, rig.Player.Transform);
+        rig.Host.Step();
+
+        var row = rig.Finish.playerBar1!;
+        var nameEnd = row.nameField!.RectTransform.LocalToScreenPoint(new Vector2(row.nameField.TextBounds.XMax, 0f)).X;
+        var reward = row.rewardField!;
+        var rewardStart = reward.RectTransform.LocalToScreenPoint(new Vector2(reward.TextBounds.X, 0f)).X;
+        Assert.True(nameEnd < rewardStart, $"the name ends at {nameEnd}, the reward starts at {rewardStart}");
+        Assert.Equal(name, row.nameField.Text);
+        Assert.Equal(name, GlobalVariables.playerName);
+    }
+
+    [Theory]
     [InlineData(0, 10000, 125, "GET 125<sprite=0>", 2)]
     [InlineData(1, 9900, 75, "GET 75<sprite=0>", 2)]
     [InlineData(2, 9800, 25, "GET 25<sprite=0>", 2)]

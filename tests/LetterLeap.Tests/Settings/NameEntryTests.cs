@@ -85,6 +85,28 @@ public sealed class NameEntryTests : IDisposable
         Assert.Equal(string.Empty, f.Host.Services.Settings.GetString("PlayerName"));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void Keys_tapped_between_two_frames_still_edit_and_cancel(int fps)
+    {
+        var f = Launch("Bob");
+        f.Host.FrameTime = 1f / fps;
+        f.Tap(f.NameEntry.GetComponent<Button>()!);
+
+        // Down and up again before the frame reads the keyboard: only the device's queue saw them.
+        f.Host.Input.TapKey(Key.Backspace);
+        f.Host.Step();
+        Assert.Equal("Bo", f.Keyboard.Panel!.Entry!.Text);
+        f.Host.Step();
+        Assert.Equal("Bo", f.Keyboard.Panel.Entry!.Text);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.Step();
+
+        Assert.False(f.Keyboard.Visible);
+        Assert.Equal("Bob", GlobalVariables.playerName);
+    }
+
     [Fact]
     public void The_done_button_of_the_panel_applies_the_name_like_Enter()
     {

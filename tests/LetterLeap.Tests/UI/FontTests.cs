@@ -1,3 +1,4 @@
+using System.Text;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using LetterLeap.Platform.UI;
@@ -40,6 +41,39 @@ public class FontTests
         Assert.False(font.HasGlyph(codepoint));
         Assert.Equal('?', font.Resolve(codepoint));
         Assert.Equal(font.GetAdvance('?'), font.GetAdvance(codepoint));
+    }
+
+    [Theory]
+    [InlineData("Zoë Łukasz Nguyễn")]
+    [InlineData("Ελένη")]
+    [InlineData("Дмитрий")]
+    [InlineData("李小龍")]
+    [InlineData("さくら カタカナ")]
+    [InlineData("김민준")]
+    public void Names_in_other_scripts_draw_from_a_bundled_fallback_font(string name)
+    {
+        var ui = new UiTestScene();
+        var label = UiBuilder.CreateLabel(ui.CanvasObject, "Name", name, 60f, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1200f, 200f));
+        label.RichText = false;
+        ui.Host.Step();
+
+        var glyphs = ui.Draw().Commands.ToArray().Where(c => c.Kind == UiDrawKind.Glyph).ToList();
+        var expected = name.EnumerateRunes().Where(r => !Rune.IsWhiteSpace(r)).Select(r => r.Value).ToList();
+        Assert.Equal(expected, glyphs.Select(g => g.Codepoint));
+        Assert.All(glyphs, g => Assert.True(g.Font!.HasGlyph(g.Codepoint), $"U+{g.Codepoint:X4} drawn by {g.Font.Name}"));
+        Assert.True(label.TextBounds.Width > 0f);
+        ui.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void What_no_bundled_font_has_still_shows_as_a_question_mark()
+    {
+        var ui = new UiTestScene();
+        var label = UiBuilder.CreateLabel(ui.CanvasObject, "Name", "a\U0001F600", 60f, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1200f, 200f));
+        ui.Host.Step();
+
+        var glyphs = ui.Draw().Commands.ToArray().Where(c => c.Kind == UiDrawKind.Glyph).Select(c => c.Codepoint).ToList();
+        Assert.Equal(['a', '?'], glyphs);
     }
 
     [Theory]

@@ -35,6 +35,71 @@ public class PointerDispatchTests
         public int TopClicks { get; private set; }
     }
 
+    [Fact]
+    public void A_press_that_began_on_empty_space_and_moved_onto_a_button_in_the_same_frame_clicks_it()
+    {
+        var rig = new Rig();
+        var host = rig.Scene.Host;
+        rig.Overlay.SetActive(false);
+        host.Step();
+
+        host.Press(new Vector2(5f, 5f));
+        host.Move(rig.Center);
+        host.Step();
+        host.Release();
+        host.Step();
+
+        Assert.Equal(1, rig.BottomClicks);
+    }
+
+    [Theory]
+    // The overlay comes up over a finger already down on the button below: released on its button, nothing clicks.
+    [InlineData("appears")]
+    // Down on the top button while its window was inert, released once it works: no click either.
+    [InlineData("inert at the press")]
+    // Down on empty space, the button is switched on under the finger, then released: no click.
+    [InlineData("switched on")]
+    public void Only_a_press_that_began_on_a_usable_button_clicks_it(string story)
+    {
+        var rig = new Rig();
+        var host = rig.Scene.Host;
+        switch (story)
+        {
+            case "appears":
+                rig.Overlay.SetActive(false);
+                host.Step();
+                host.Press(rig.Center);
+                host.Step();
+                rig.Overlay.SetActive(true);
+                break;
+            case "inert at the press":
+                rig.Group.Interactable = false;
+                host.Step();
+                host.Press(rig.Center);
+                host.Step();
+                rig.Group.Interactable = true;
+                break;
+            default:
+                rig.Overlay.SetActive(false);
+                rig.Bottom.SceneObject.SetActive(false);
+                host.Step();
+                host.Press(rig.Center);
+                host.Step();
+                rig.Overlay.SetActive(true);
+                break;
+        }
+        host.Step(3);
+        host.Release();
+        host.Step();
+
+        Assert.Equal(0, rig.TopClicks);
+        Assert.Equal(0, rig.BottomClicks);
+
+        // A press that begins on it now clicks it.
+        rig.Scene.Tap(rig.Center);
+        Assert.Equal(1, rig.TopClicks);
+    }
+
     [Theory]
     // A visible overlay takes the press: its own button clicks.
     [InlineData(1f, true, true, true, "top")]

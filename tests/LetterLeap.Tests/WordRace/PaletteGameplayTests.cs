@@ -75,7 +75,11 @@ public sealed class PaletteGameplayTests : IDisposable
         rig.Host.Step();
         rig.MoveTo(2);
         rig.Host.Step();
-        rig.MoveTo(4);       // a jump over 3
+        // A jump to 4 that goes round 3: up off the grid, along above it and down onto 4, all in one frame.
+        var up = (rig.PointOf(2) - rig.PointOf(8)) * 3f;
+        rig.Host.Move(rig.PointOf(2) + up);
+        rig.Host.Move(rig.PointOf(4) + up);
+        rig.MoveTo(4);
         rig.Host.Step();
         rig.MoveTo(3);
         rig.Host.Step();
@@ -96,6 +100,46 @@ public sealed class PaletteGameplayTests : IDisposable
         Assert.Equal(
             [HapticKind.Selection, HapticKind.Selection, HapticKind.Selection, HapticKind.MediumImpact],
             rig.Host.Haptics.Played);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void A_fast_finger_collects_every_cell_it_crossed_between_frames_in_order(int fps)
+    {
+        var rig = SmallRig();
+        rig.Host.FrameTime = 1f / fps;
+        rig.StartRace();
+
+        // Down on "c" and straight on to "a" before the first frame saw the press.
+        rig.Host.Press(rig.PointOf(1));
+        rig.Host.Move(rig.PointOf(2));
+        rig.Host.Step(2);
+        Assert.Equal("ca", rig.WordLabel.Text);
+
+        // "t" and "s" crossed in one frame, right to left order kept: on to 4 across 3.
+        rig.Host.Move(rig.PointOf(4));
+        rig.Host.Step(2);
+        Assert.Equal("cats", rig.WordLabel.Text);
+        rig.Release();
+        Assert.Equal(["cats"], rig.Palette.myWordBase);
+
+        // Crossing right to left in one frame collects in the order crossed, not the grid's order.
+        rig.Host.Press(rig.PointOf(4));
+        rig.Host.Step();
+        rig.Host.Move(rig.PointOf(1));
+        rig.Host.Step(2);
+        Assert.Equal("stac", rig.WordLabel.Text);
+        Assert.Equal([1, 2, 3, 4], rig.Palette.buttons.Where(b => b.activate).Select(b => b.ID));
+
+        // A path with a corner: down from 2 to 8, then along to 9, all between two frames ("a", "o", "g").
+        rig.Release();
+        rig.Host.Press(rig.PointOf(2));
+        rig.Host.Step();
+        rig.Host.Move(rig.PointOf(8));
+        rig.Host.Move(rig.PointOf(9));
+        rig.Host.Step(2);
+        Assert.Equal("aog", rig.WordLabel.Text);
     }
 
     [Fact]
@@ -170,6 +214,26 @@ public sealed class PaletteGameplayTests : IDisposable
         Assert.False(rig.Palette.accessPlay);
         Assert.False(rig.Palette.counterForStart.SceneObject.ActiveSelf);
         Assert.False(rig.Palette.accessPressButton);
+    }
+
+    [Fact]
+    public void A_new_race_shows_its_own_letters_from_its_first_frame_not_the_last_race_s()
+    {
+        var rig = new PaletteRig();
+        rig.Palette.StartSequence(rig.Palette.StartGame());
+        rig.Host.StepSeconds(PaletteRig.CountdownSeconds + 1f);
+        rig.Palette.StopGame();
+        var last = rig.Palette.previousTablesIndex;
+
+        rig.Palette.StartSequence(rig.Palette.StartGame());
+        Assert.NotEqual(last, rig.Palette.previousTablesIndex);
+        var expected = PaletteRig.Layouts.easyMassiveVariants[rig.Palette.previousTablesIndex].ToLowerInvariant().Split(':');
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(expected, rig.Palette.buttons.Select(b => b.textForLetter!.Text).ToArray());
+            Assert.All(rig.Palette.buttons, b => Assert.Equal(b.symbol, b.textForLetter!.Text));
+            rig.Host.Step();
+        }
     }
 
     private static void TapShuffle(PaletteRig rig) =>

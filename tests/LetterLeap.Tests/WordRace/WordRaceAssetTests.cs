@@ -65,6 +65,45 @@ public class WordRaceAssetTests
         Assert.Equal(lines, WordRaceAssets.LoadWordBase(Assets).ParseWords());
     }
 
+    [Theory]
+    // Abbreviations, Roman numerals, fragments and inflections of blocked words: none is a word to a player.
+    [InlineData("cc", false)]
+    [InlineData("mph", false)]
+    [InlineData("bldg", false)]
+    [InlineData("tsp", false)]
+    [InlineData("rpm", false)]
+    [InlineData("etc", false)]
+    [InlineData("approx", false)]
+    [InlineData("iii", false)]
+    [InlineData("lxi", false)]
+    [InlineData("xxxv", false)]
+    [InlineData("ts", false)]
+    [InlineData("ed", false)]
+    [InlineData("gypsies", false)]
+    [InlineData("lynching", false)]
+    // Words an over-eager rule could lose.
+    [InlineData("mix", true)]
+    [InlineData("assess", true)]
+    [InlineData("prickly", true)]
+    [InlineData("spicy", true)]
+    [InlineData("go", true)]
+    [InlineData("rhythm", true)]
+    public void The_word_base_holds_words_a_casual_player_accepts(string entry, bool expected)
+    {
+        var lines = new HashSet<string>(CrLfLines(File.ReadAllText(PathOf(WordRaceAssets.WordBaseFileName))), StringComparer.Ordinal);
+        Assert.Equal(expected, lines.Contains(entry));
+    }
+
+    [Fact]
+    public void Every_entry_has_a_vowel_and_two_letter_entries_are_common_words()
+    {
+        string[] lines = CrLfLines(File.ReadAllText(PathOf(WordRaceAssets.WordBaseFileName)));
+        var roman = new System.Text.RegularExpressions.Regex("^m{0,4}(cm|cd|d?c{0,3})(xc|xl|l?x{0,3})(ix|iv|v?i{0,3})$");
+        Assert.DoesNotContain(lines, w => w.IndexOfAny(['a', 'e', 'i', 'o', 'u', 'y']) < 0);
+        Assert.Equal(["mix"], lines.Where(w => roman.IsMatch(w)));
+        Assert.InRange(lines.Count(w => w.Length == 2), 20, 45);
+    }
+
     [Fact]
     public void Play_layouts_are_rich_valid_and_distinct()
     {
