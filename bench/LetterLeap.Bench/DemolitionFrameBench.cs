@@ -112,7 +112,7 @@ internal static class DemolitionFrameBench
         Console.WriteLine($"demolition frames: test town, headless, fixed 1/60 s, {runs - 1} measured flights (one warm-up), {steady.Count} frames, {busyFrames} with a bomb falling or pieces moving, {blasts} blasts");
         Console.WriteLine($"  logic per frame: median {median:0.000} ms, p99 {p99:0.000} ms, max {steady[^1]:0.000} ms (budget median {MedianBudgetMs} ms)");
         Console.WriteLine($"  managed bytes per frame: {steadyBytes / (double)steady.Count:0.###} ({steadyAllocating} frames allocated anything) (budget 0)");
-        Console.WriteLine($"    of which in frames with no piece moving (flight, falling bombs): {quietBytes} bytes in all; the rest inside the physics step while pieces collide");
+        Console.WriteLine($"    of which in frames with no piece moving (flight, falling bombs): {quietBytes} bytes in all; the rest in frames with pieces moving");
         Console.WriteLine($"  gen0 collections: {gen0} (budget 0)");
         Console.WriteLine($"  tap and blast frames (left out above): {eventFrames}, {eventBytes / (double)Math.Max(1, eventFrames):0} bytes each on average");
         var ok = median <= MedianBudgetMs && steadyBytes == 0 && gen0 == 0;

@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using LetterLeap.Autoplay;
 using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
-using LetterLeap.Platform.Rendering;
 using LetterLeap.Platform.Services;
 using LetterLeap.Platform.Testing;
 using Raylib_cs;
@@ -77,7 +75,7 @@ internal static unsafe class RaceRenderedBench
             glyphs += g;
             counted++;
         }
-        using var bare = new BareRace(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
+        using var bare = new BarePrimitives(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
         bare.Draw(60);
 
         const int round = 50;
@@ -141,7 +139,7 @@ internal static unsafe class RaceRenderedBench
         return ok ? 0 : 1;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         if (values.Count == 0) return double.NaN;
         var copy = values.ToArray();
@@ -149,96 +147,11 @@ internal static unsafe class RaceRenderedBench
         return copy[copy.Length / 2];
     }
 
-    private static double P99(List<double> values)
+    internal static double P99(List<double> values)
     {
         if (values.Count == 0) return double.NaN;
         var copy = values.ToArray();
         Array.Sort(copy);
         return copy[(int)(copy.Length * 0.99)];
-    }
-
-
-    /// <summary>The bare raylib program: the race's meshes as they stand, and as many lines, quads and glyphs.</summary>
-    private sealed class BareRace : IDisposable
-    {
-        private readonly Raylib_cs.Material material;
-        private readonly Texture2D white;
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Texture2D Texture)> meshes = new();
-        private readonly Vector3[] lineEnds;
-        private readonly Vector2[] uiSpots;
-        private readonly int[] codepoints;
-        private readonly Camera3D view;
-        private readonly Color sky;
-        private readonly int quadCount;
-
-        public BareRace(Engine engine, int lineCount, int quadCount, int glyphCount)
-        {
-            material = Raylib.LoadMaterialDefault();
-            white = material.Maps[0].Texture;
-            var renderers = new List<MeshRenderer>();
-            SceneWalker.Collect(engine, renderers);
-            foreach (var r in renderers)
-            {
-                if (r.Mesh == null || !r.IsActiveAndEnabled) continue;
-                var texture = r.SharedMaterial?.MainTexture is { IsProcedural: true } t ? RenderedFrameBench.Upload(t) : white;
-                meshes.Add((RenderedFrameBench.Upload(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorld), texture));
-            }
-            var camera = Camera.FindMain(engine)!;
-            sky = new Color(camera.BackgroundColor.R8, camera.BackgroundColor.G8, camera.BackgroundColor.B8, (byte)255);
-            view = new Camera3D
-            {
-                Position = camera.Transform.Position,
-                Target = camera.Transform.Position + camera.Transform.Forward,
-                Up = camera.Transform.Up,
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            var random = new Random(1);
-            var ahead = camera.Transform.Position + (camera.Transform.Forward * 8f);
-            Vector3 Near() => ahead + new Vector3((float)((random.NextDouble() * 4) - 2), (float)((random.NextDouble() * 3) - 1.5), (float)((random.NextDouble() * 4) - 2));
-            lineEnds = new Vector3[lineCount * 2];
-            for (var i = 0; i < lineEnds.Length; i++) lineEnds[i] = Near();
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            uiSpots = new Vector2[quadCount + glyphCount];
-            for (var i = 0; i < uiSpots.Length; i++) uiSpots[i] = new Vector2((float)(random.NextDouble() * (width - 80)), (float)(random.NextDouble() * (height - 80)));
-            codepoints = new int[glyphCount];
-            for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 'A' + random.Next(26);
-            this.quadCount = quadCount;
-        }
-
-        public double[] Draw(int frames)
-        {
-            var times = new double[frames];
-            var font = Raylib.GetFontDefault();
-            for (var f = 0; f < frames; f++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(sky);
-                Raylib.BeginMode3D(view);
-                foreach (var (mesh, model, texture) in meshes)
-                {
-                    material.Maps[0].Texture = texture;
-                    Raylib.DrawMesh(mesh, material, model);
-                }
-                for (var i = 0; i + 1 < lineEnds.Length; i += 2) Raylib.DrawLine3D(lineEnds[i], lineEnds[i + 1], Color.White);
-                Raylib.EndMode3D();
-                for (var i = 0; i < quadCount; i++) Raylib.DrawRectangleRounded(new Rectangle(uiSpots[i].X, uiSpots[i].Y, 64, 64), 0.3f, 6, new Color(255, 255, 255, 200));
-                for (var i = 0; i < codepoints.Length; i++) Raylib.DrawTextCodepoint(font, codepoints[i], uiSpots[quadCount + i], 32, Color.DarkGray);
-                Raylib.EndDrawing();
-                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            return times;
-        }
-
-        public void Dispose()
-        {
-            foreach (var (mesh, _, texture) in meshes)
-            {
-                Raylib.UnloadMesh(mesh);
-                if (texture.Id != white.Id) Raylib.UnloadTexture(texture);
-            }
-        }
     }
 }

@@ -86,6 +86,7 @@ public sealed class DrawWay : Component
     internal bool stopTutorialTap;
     internal int tutorialStep;
     internal SequenceHandle? deferredClearSequence;
+    private DelayedCall? screenClearAtEnd, clearDataAtEnd;
     internal float timerFrame;
     internal float timeDistance;
     internal readonly List<float> timeForLaunch = new();
@@ -107,7 +108,13 @@ public sealed class DrawWay : Component
     /// <summary>A flight is on and taps drop bombs.</summary>
     public bool IsFlying => bombLauncherGate;
 
-    public override void Start() => StartSequence(DeferredCalculateArea());
+    public override void Start()
+    {
+        // Made with the scene: a flight's last frame starts them without allocating.
+        screenClearAtEnd = new DelayedCall(ClearScreenNow);
+        clearDataAtEnd = new DelayedCall(ClearDataNow);
+        StartSequence(DeferredCalculateArea());
+    }
 
     // ---- operations other components call ----
 
@@ -426,13 +433,21 @@ public sealed class DrawWay : Component
         {
             yield return Wait.NextFrame;
         }
-        StartSequence(ScreenClear(0f));
-        StartSequence(ClearData(0.5f));
+        // The flight's last frame: the clearing runs as kept sequences, so that this frame allocates nothing.
+        if (screenClearAtEnd is { IsFree: true }) screenClearAtEnd.Start(this, 0f);
+        else StartSequence(ScreenClear(0f));
+        if (clearDataAtEnd is { IsFree: true }) clearDataAtEnd.Start(this, 0.5f);
+        else StartSequence(ClearData(0.5f));
     }
 
     private IEnumerator<Wait> ScreenClear(float delay)
     {
         yield return Wait.Seconds(delay);
+        ClearScreenNow();
+    }
+
+    private void ClearScreenNow()
+    {
         redFrame?.SetActive(false);
         miniMapDrawing?.StopFlyObject();
     }
@@ -440,6 +455,11 @@ public sealed class DrawWay : Component
     private IEnumerator<Wait> ClearData(float delay)
     {
         yield return Wait.Seconds(delay);
+        ClearDataNow();
+    }
+
+    private void ClearDataNow()
+    {
         if (lineRenderer != null && currentLine != null && !currentLine.IsDestroyed) StartSequence(DeleteLine(lineRenderer));
         ClearPointPositions();
         if (BombCount <= 0) StartSequence(GameOverInTime(3f));
@@ -535,5 +555,25 @@ public sealed class DrawWay : Component
         obj.Layer = layer;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) SetLayer(children[i].SceneObject, layer);
+    }
+
+    /// <summary>A call after a delay, as <c>yield return Wait.Seconds(delay); call();</c> would make it, started again without allocating.</summary>
+    private sealed class DelayedCall(Action call) : ReusableSequence
+    {
+        private float delay;
+
+        public SequenceHandle Start(Component owner, float seconds)
+        {
+            delay = seconds;
+            return Start(owner);
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(delay);
+            if (step == 0) return true;
+            call();
+            return false;
+        }
     }
 }

@@ -50,6 +50,7 @@ public sealed class RigidBody : Component
         if (body != null || world == null) return;
         var sim = world.Simulation;
         body = sim.CreateRigidBody();
+        world.Reserve(body);
         body.AddShape(new BoxShape(Math.Max(Size.X, 0.01f), Math.Max(Size.Y, 0.01f), Math.Max(Size.Z, 0.01f)));
         body.SetMassInertia(Mass > 0f ? Mass : 1f);
         body.Friction = Friction;
@@ -102,6 +103,11 @@ public sealed class RigidBody : Component
         if (!hasPendingImpulse || world!.StepCount - sleepRequestedAt < 2) return;
         hasPendingImpulse = false;
         ApplyImpulse(pendingImpulse, pendingPoint);
+    }
+
+    internal void ReserveIsland(int room)
+    {
+        if (body != null) SimulationStorage.ReserveIsland(body, room);
     }
 
     internal void SyncFromSimulation()

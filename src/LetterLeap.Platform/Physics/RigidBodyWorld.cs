@@ -19,7 +19,9 @@ public sealed class RigidBodyWorld : Component
 {
     private readonly List<RigidBody> bodies = new(64);
     private World? world;
+    private Jitter2.Dynamics.RigidBody? groundBody;
     private float accumulated;
+    private int reservedFor = -1;
 
     /// <summary>Seconds of one simulation step.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
@@ -37,6 +39,21 @@ public sealed class RigidBodyWorld : Component
     /// simulation's contact storage has grown before the first real collapse: the collapse then allocates nothing.
     /// </summary>
     public int WarmUpBodies { get; set; } = 64;
+
+    /// <summary>
+    /// Contacts one body may hold at once before the simulation's storage for them has to grow (a piece in a heap
+    /// touches a dozen at most). Islands, the touching groups, get room for every body of the world.
+    /// </summary>
+    public int ContactRoom { get; set; } = 32;
+
+    /// <summary>Contacts the ground may hold at once before its storage has to grow.</summary>
+    public int GroundContactRoom { get; set; } = 512;
+
+    /// <summary>
+    /// Touching pairs the world may hold at once (resting pieces keep theirs with the ground) before it has to make
+    /// new ones: that many are made and given back when the world is made.
+    /// </summary>
+    public int ContactPairRoom { get; set; } = 2048;
 
     /// <summary>Steps run since the world was made.</summary>
     public long StepCount { get; private set; }
@@ -71,6 +88,7 @@ public sealed class RigidBodyWorld : Component
     public void Advance(float seconds)
     {
         if (!(seconds > 0f) || FixedStep <= 0f) return;
+        ReserveIslands();
         accumulated += seconds;
         var steps = 0;
         while (accumulated >= FixedStep && steps < MaxStepsPerFrame)
@@ -88,6 +106,21 @@ public sealed class RigidBodyWorld : Component
     internal void Register(RigidBody body)
     {
         if (!bodies.Contains(body)) bodies.Add(body);
+    }
+
+    /// <summary>Room for a joining body's contacts; its island gets room before the next step.</summary>
+    internal void Reserve(Jitter2.Dynamics.RigidBody body) => SimulationStorage.ReserveContacts(body, ContactRoom);
+
+    // Every island, in use or pooled, gets room for all the bodies, so that no group the simulation forms while
+    // pieces tumble makes it grow one. Islands are never more than bodies, and a split reuses an island that an
+    // earlier merge gave back; so this holds until bodies join again.
+    private void ReserveIslands()
+    {
+        if (reservedFor == bodies.Count) return;
+        reservedFor = bodies.Count;
+        var room = bodies.Count + 1;
+        for (var i = 0; i < bodies.Count; i++) bodies[i].ReserveIsland(room);
+        SimulationStorage.ReservePooledIslands(Simulation, room);
     }
 
     internal void Unregister(RigidBody body) => bodies.Remove(body);
@@ -110,8 +143,10 @@ public sealed class RigidBodyWorld : Component
             ground.AddShape(new BoxShape(400f, 2f, 400f));
             ground.Position = new JVector(0f, GroundHeight - 1f, 0f);
             ground.MotionType = MotionType.Static;
+            groundBody = ground;
         }
         WarmUp(w);
+        if (groundBody != null) SimulationStorage.ReserveContacts(groundBody, GroundContactRoom);
         return w;
     }
 
@@ -148,9 +183,22 @@ public sealed class RigidBodyWorld : Component
             b.ApplyImpulse(push, at, true);
         }
         for (var k = 0; k < 150; k++) w.Step(step, false);
+        if (pile.Count >= 2) ReserveContactPairs(w, pile[0], pile[1]);
         foreach (var b in pile) w.Remove(b);
         w.Remove(floor);
         w.Step(step, false);
+    }
+
+    // Pairs are pooled and looked up by key: making and dropping this many grows both the pool and the table now.
+    private void ReserveContactPairs(World w, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)
+    {
+        var count = ContactPairRoom;
+        if (count <= 0) return;
+        var pairs = new Jitter2.Dynamics.Arbiter[count];
+        var (first, _) = World.RequestId(count + 1);
+        var other = first + (ulong)count;
+        for (var i = 0; i < count; i++) w.GetOrCreateArbiter(first + (ulong)i, other, a, b, out pairs[i]);
+        for (var i = count - 1; i >= 0; i--) w.Remove(pairs[i]);
     }
 
     internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);

@@ -72,4 +72,22 @@ public sealed class RigidBodyWorldTests
         for (var i = 0; i < 60; i++) world.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_first_collapse_allocates_nothing_from_its_first_contact()
+    {
+        // A tower that has never moved: its pieces meet each other and the ground for the first time here, and
+        // gather into one falling group.
+        var (host, world, bodies) = Stack(16);
+        host.Step(3);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var b = bodies[i];
+            b.ApplyImpulse(new Vector3(((i % 3) - 1f) * 4f, 1f, ((i % 2) - 0.5f) * 6f), b.Transform.Position + new Vector3(0.3f, 0.2f, -0.2f));
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) world.Advance(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bodies[^1].Transform.Position.Y < 14f, $"the tower came down (top at {bodies[^1].Transform.Position})");
+    }
 }
