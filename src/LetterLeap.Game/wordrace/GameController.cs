@@ -199,7 +199,7 @@ public class GameController : Component, ILevelController
         }
         if (Engine.FindComponent<UnplayableLevel>() is { } unplayable)
         {
-            // Nor without a road to race on.
+            // A level without a playable file has no road to finish on either.
             RefuseLevel($"level scene '{unplayable.sceneName}' has no playable level file");
             return;
         }

@@ -42,9 +42,14 @@ public sealed class PlayerProfileTests : IDisposable
         var database = Path.Combine(folder.Path, PlayerProfile.ProfileFolder(GameMode.WordRace), "settings.db");
         var before = File.ReadAllBytes(database);
 
-        foreach (var command in make) Run(command, database);
+        var made = 0;
         try
         {
+            foreach (var command in make)
+            {
+                Run(command, database);
+                made++;
+            }
             using var profile = Open(out var exitCode, out var problem);
 
             Assert.Null(profile);
@@ -55,7 +60,11 @@ public sealed class PlayerProfileTests : IDisposable
         }
         finally
         {
-            foreach (var command in undo) Run(command, database);
+            // Undone as soon as any step took effect (a bind mount that could not be made read-only is still a mount).
+            if (made > 0)
+            {
+                foreach (var command in undo) Run(command, database);
+            }
         }
 
         Assert.Equal(before, File.ReadAllBytes(database));
