@@ -2,8 +2,9 @@
 """Storage reliability suite: the real program, attacked the way players' machines attack it.
 
   kill loop      N SIGKILLs at random moments on one profile; after each, the database must pass SQLite's integrity
-                 check, nothing may have been moved aside, progress (level, coins) never goes backwards, and every
-                 level the event log shows started is in the store (the commit that advanced it was acknowledged).
+                 check, nothing may have been moved aside, progress (the level; the coins plus those the event log
+                 shows spent in the shop) never goes backwards, and every level the event log shows started is in
+                 the store (the commit that advanced it was acknowledged).
   faults         read and write errors injected with strace into the data files' system calls: a transient read
                  error at start, a lasting one, a write error while creating the database, a failing flock.
   full disk      a small tmpfs: too full for the first-run defaults, filled and freed during a run.
@@ -81,6 +82,28 @@ def started_levels(data):
     return levels
 
 
+# Each skin bought reports the number of products open after it and paid the price for one fewer (as the soak counts).
+SKIN_PRICES = [1500, 2000, 2500, 3000, 3500, 5000, 6000, 7000, 8000]
+
+
+def spent_in_shop(data):
+    """Coins the event log shows paid for skins. A purchase is logged in the frame its coins leave, before that frame's
+    commit, so a kill between the two counts a purchase the store never saw: the sum can only run ahead of the store."""
+    path = os.path.join(data, "wordrace", "analytics.jsonl")
+    spent = 0
+    if os.path.exists(path):
+        with open(path, encoding="utf-8", errors="replace") as f:
+            for line in f:
+                try:
+                    e = json.loads(line)
+                except ValueError:
+                    continue  # a line cut by the kill
+                if e.get("sdk") == "secondary" and e.get("name") == "AddFeatures" and "NewSkin" in e.get("parameters", {}):
+                    n = e["parameters"]["NewSkin"]
+                    spent += SKIN_PRICES[min(n - 1, len(SKIN_PRICES) - 1)]
+    return spent
+
+
 def moved_aside(data):
     return glob.glob(os.path.join(data, "**", "*.damaged-*"), recursive=True) + glob.glob(os.path.join(data, "**", "*.foreign-*"), recursive=True)
 
@@ -88,7 +111,8 @@ def moved_aside(data):
 def kill_loop(work):
     data = os.path.join(work, "kill")
     rng = random.Random(SEED)
-    best_level, best_coins = 1, 0
+    # The autoplayer spends coins in the shop, so what never goes down is the coins held plus the coins spent.
+    best_level, best_coins, best_earned = 1, 0, 0
     for i in range(KILLS):
         # Half the kills land in start-up (opening, creating, recovering), half in play.
         delay = rng.uniform(0.05, 0.6) if i % 2 == 0 else rng.uniform(0.6, 2.5)
@@ -106,11 +130,12 @@ def kill_loop(work):
             figures["damaged_files"] += 1
         level, coins = int(rows.get("LevelOfGame", 1)), int(rows.get("SoftCurrency1", 0))
         started = started_levels(data)
-        if level < best_level or coins < best_coins:
+        earned = coins + spent_in_shop(data)
+        if level < best_level or earned < best_earned:
             figures["lost_writes"] += 1
         if started and max(started) > level:
             figures["lost_writes"] += 1
-        best_level, best_coins = max(best_level, level), max(best_coins, coins)
+        best_level, best_coins, best_earned = max(best_level, level), max(best_coins, coins), max(best_earned, earned)
     figures["damaged_files"] += len(moved_aside(data))
     figures["races"] = len(started_levels(data))
     check(f"kill loop: {figures['kills']} SIGKILLs, level {best_level}, {best_coins} coins, {figures['races']} races started",

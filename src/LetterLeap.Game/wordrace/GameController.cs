@@ -194,9 +194,13 @@ public class GameController : Component, ILevelController
         if (palleteControl is { CanPlay: false })
         {
             // Without its word data the race could never end: stay in the menu instead of starting it.
-            Services.Log.Error("GameController-OpenLevel-The race cannot start: its word base or letter layouts are missing or broken");
-            GlobalVariables.EndLevel();
-            menuChanger?.ChangeVisionMenus(true, false, false, false);
+            RefuseLevel("its word base or letter layouts are missing or broken");
+            return;
+        }
+        if (Engine.FindComponent<UnplayableLevel>() is { } unplayable)
+        {
+            // A level without a playable file has no road to finish on either.
+            RefuseLevel($"level scene '{unplayable.sceneName}' has no playable level file");
             return;
         }
         accessControl = true;
@@ -234,6 +238,13 @@ public class GameController : Component, ILevelController
         PlayTimerGame = true;
         ButtonGoToHome.activity = true;
         AnalyticsServices.Instance.SendSimpleParameterEvent("level_start", "level", GlobalVariables.levelOfGame);
+    }
+
+    private void RefuseLevel(string reason)
+    {
+        Services.Log.Error($"GameController-OpenLevel-The race cannot start: {reason}");
+        GlobalVariables.EndLevel();
+        menuChanger?.ChangeVisionMenus(true, false, false, false);
     }
 
     private void StartPalette()

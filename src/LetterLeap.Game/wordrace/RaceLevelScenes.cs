@@ -94,9 +94,15 @@ public static class RaceLevelScenes
     {
         ArgumentNullException.ThrowIfNull(scene);
         var data = Load(scene.Engine.Services, sceneName);
-        // Without its file the level is an empty stand-in, so the loader still has a level scene to keep.
-        if (data != null) Build(scene, data);
-        else LevelScenes.BuildPlaceholder(scene);
+        // Without a playable file the level is an empty stand-in, so the loader still has a level scene to keep; its
+        // marker keeps the controller from opening a race on it.
+        if (data != null)
+        {
+            Build(scene, data);
+            return;
+        }
+        LevelScenes.BuildPlaceholder(scene);
+        scene.RootObjects[0].AddComponent(new UnplayableLevel { sceneName = sceneName });
     }
 
     /// <summary>Builds a level scene from its data.</summary>

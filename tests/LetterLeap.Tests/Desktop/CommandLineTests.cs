@@ -66,6 +66,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "frames", "4")] // a later value overrides, as scripts expect
     [InlineData(new[] { "--seed", "+5" }, "seed", "5")]
     [InlineData(new[] { "--size", "100x100" }, "size", "100x100")]
+    [InlineData(new[] { "--size", "100x16384" }, "size", "100x16384")]
+    [InlineData(new[] { "--size", "16384x100" }, "size", "16384x100")]
+    [InlineData(new[] { "--size", "16384x16384" }, "size", "16384x16384")]
     public void Values_are_read_as_before(string[] args, string field, string expected)
     {
         var run = Invoke(args);
@@ -97,6 +100,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--demo", "nope" }, "unknown demo 'nope'")]
     [InlineData(new[] { "--size", "540" }, "--size needs WIDTHxHEIGHT, for example 540x1170")]
     [InlineData(new[] { "--size", "99x500" }, "--size")] // the bounds' own wording is theirs to choose
+    [InlineData(new[] { "--size", "500x99" }, "--size takes 100 to 16384 pixels a side")]
+    [InlineData(new[] { "--size", "16385x500" }, "--size takes 100 to 16384 pixels a side")]
+    [InlineData(new[] { "--size", "500x16385" }, "--size takes 100 to 16384 pixels a side")]
+    [InlineData(new[] { "--size", "40000x500" }, "--size takes 100 to 16384 pixels a side")]
+    [InlineData(new[] { "--size", "500x40000" }, "--size takes 100 to 16384 pixels a side")]
     [InlineData(new[] { "--size", "axb" }, "--size needs WIDTHxHEIGHT, for example 540x1170")]
     [InlineData(new[] { "--mode", "chess" }, "'chess'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; leave out --headless")]

@@ -276,6 +276,48 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         Assert.True(log.Contains("again", LogLevel.Info));
     }
 
+    /// <summary>Ways a write fails inside the commit's transaction: only the key "Blocked" at 3 is refused.</summary>
+    public static TheoryData<string, string> WritesRefusedInsideTheTransaction => new()
+    {
+        { "a trigger that aborts", "CREATE TRIGGER refuse BEFORE INSERT ON stored_settings WHEN NEW.key = 'Blocked' AND NEW.int_value = 3 BEGIN SELECT RAISE(ABORT, 'refused'); END" },
+        { "a trigger that fails", "CREATE TRIGGER refuse BEFORE INSERT ON stored_settings WHEN NEW.key = 'Blocked' AND NEW.int_value = 3 BEGIN SELECT RAISE(FAIL, 'refused'); END" },
+        { "a trigger that rolls back", "CREATE TRIGGER refuse BEFORE INSERT ON stored_settings WHEN NEW.key = 'Blocked' AND NEW.int_value = 3 BEGIN SELECT RAISE(ROLLBACK, 'refused'); END" },
+        { "a unique constraint", "CREATE UNIQUE INDEX one_key_per_value ON stored_settings(int_value) WHERE int_value = 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WritesRefusedInsideTheTransaction))]
+    public void A_commit_that_fails_inside_its_transaction_is_rolled_back_so_the_next_frame_writes_everything(string kind, string sql)
+    {
+        _ = kind;
+        using (var store = Open())
+        {
+            store.SetInt("LevelOfGame", 7);
+            store.SetInt("Taken", 3);
+            store.CommitFrame();
+            RawExecute(sql);
+
+            store.SetInt("LevelOfGame", 8);
+            store.SetInt("Blocked", 3);
+            store.CommitFrame();
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal([("LevelOfGame", 7L, null), ("Taken", 3L, null)], Rows());
+
+            // The next frame's change is one the file takes: it must go out with everything still pending.
+            store.SetInt("Blocked", 2);
+            store.CommitFrame();
+            Assert.False(store.HasUnsavedChanges);
+            Assert.Null(store.LastCommitProblem);
+            Assert.Equal(1, log.Count(LogLevel.Error));
+            Assert.True(log.Contains("again", LogLevel.Info));
+        }
+
+        Assert.Equal([("Blocked", 2L, null), ("LevelOfGame", 8L, null), ("Taken", 3L, null)], Rows());
+        using var reopened = Open();
+        Assert.Equal(8, reopened.GetInt("LevelOfGame"));
+        Assert.Equal(2, reopened.GetInt("Blocked"));
+    }
+
     private const string Table = "CREATE TABLE stored_settings(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT); ";
 
     private static string Level7(string table) => $"INSERT INTO {table} VALUES ('LevelOfGame', 7, NULL); ";
