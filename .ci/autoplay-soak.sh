@@ -25,17 +25,30 @@ finish = params("level_finish")
 restarts = params("level_restart")
 assert len(finish) % 4 == 0 and len(restarts) % 4 == 0, "level_finish/level_restart come in fours"
 rewards = {1: 125, 2: 75, 3: 25, 4: 0}
-coins, won, levels = 0, 0, 1
+db = sqlite3.connect(f"{folder}/settings.db")
+stored = dict(db.execute("select key, int_value from stored_settings where int_value is not null"))
+# A result pays when its finish button is pressed. A run may end between the two (at the restart or at the end),
+# and then the level is not advanced: the next race starts on the same level, or the stored level is still that one.
+order = [e for e in sec if e["name"] in ("level_start", "level_finish")]
+finish_at = [i for i, e in enumerate(order) if e["name"] == "level_finish"][::4]
+coins, won, levels, unpaid = 0, 0, 1, 0
 races = [finish[i:i + 4] for i in range(0, len(finish), 4)]
-for race in races:
+for n, race in enumerate(races):
     keys = [list(p.keys())[0] for p in race]
     assert keys == ["level", "result", "time", "progress"], keys
     level, result = race[0]["level"], race[1]["result"]
     assert all(isinstance(list(p.values())[0], int) for p in race)
+    if rewards[result] == 0:
+        continue
+    later = [e["parameters"]["level"] for e in order[finish_at[n] + 4:] if e["name"] == "level_start"]
+    paid = later[0] > level if later else stored["LevelOfGame"] > level
+    if not paid:
+        unpaid += 1
+        continue
     coins += rewards[result]
-    if rewards[result] > 0:
-        levels += 1
-        won += 1
+    levels += 1
+    won += 1
+assert unpaid <= 2, f"{unpaid} results never paid: only the end of each run may leave one"
 finished_levels = [r[0]["level"] for r in races]
 assert len(starts) >= len(races), "every finished race started"
 # Each purchase reports the number of products open after it; it paid the price for one fewer.
@@ -43,8 +56,6 @@ prices = [1500, 2000, 2500, 3000, 3500, 5000, 6000, 7000, 8000]
 skins = [p["NewSkin"] for p in params("AddFeatures") if "NewSkin" in p]
 assert skins == list(range(2, 2 + len(skins))), skins
 coins -= sum(prices[min(n - 1, len(prices) - 1)] for n in skins)
-db = sqlite3.connect(f"{folder}/settings.db")
-stored = dict(db.execute("select key, int_value from stored_settings where int_value is not null"))
 texts = dict(db.execute("select key, text_value from stored_settings where text_value is not null"))
 groups = [k for k in texts if k.startswith("Category")]
 assert len(groups) == 8, groups
