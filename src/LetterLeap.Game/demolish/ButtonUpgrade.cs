@@ -37,6 +37,8 @@ public sealed class ButtonUpgrade : Component
     /// <summary>The upgrade stands at the last entry of its table.</summary>
     internal bool atMax;
 
+    public Button? UpgradeButton => button;
+
     public bool BlockedPurchase => blockedPurchase;
 
     public bool AtMax => atMax;
