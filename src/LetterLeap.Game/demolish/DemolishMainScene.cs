@@ -40,7 +40,8 @@ public static class DemolishMainScene
 {
     private static readonly Color Ink = Color.Hex("#2B2F5B");
     private static readonly Color CardColor = Color.Hex("#FFFFFFF0");
-    private static readonly Color PriceBack = Color.Hex("#3DDC97");
+    // Dark, so the price reads in white and, when it is out of reach, in red.
+    private static readonly Color PriceBack = Color.Hex("#2B2F5B");
     private static readonly Color[] UpgradeColors = [Color.Hex("#FF7A59"), Color.Hex("#8B5CF6"), Color.Hex("#FFB020")];
     private static readonly string[] UpgradeTitles = ["BOMBS", "POWER", "COINS"];
 
@@ -93,6 +94,7 @@ public static class DemolishMainScene
         controller.coinField = shell.CoinCounter.SceneObject;
         controller.playButton = playRoot;
         controller.levelGameProgress = shell.LevelProgress;
+        controller.levelInGame = shell.LevelCounter;
         controller.buttonUpgradeTutorial = hint;
         controller.renderSettings = demolish.RenderSettings;
         controller.CapFPS = TargetFrameRate.Rate60;

@@ -43,6 +43,9 @@ public sealed class GameLogicController : Component, ILevelController, IBombSupp
     public SceneObject? coinField;
     public RectTransform? playButton;
     public LevelGameProgress? levelGameProgress;
+
+    /// <summary>The menu's level counter, moved on with the strip.</summary>
+    public LevelInGame? levelInGame;
     public SceneObject? buttonUpgradeTutorial;
     public TargetFrameRate CapFPS = TargetFrameRate.Rate60;
 
@@ -140,6 +143,8 @@ public sealed class GameLogicController : Component, ILevelController, IBombSupp
         accessControl = true;
         victoryGate = true;
         previousDextroyableCount = 0;
+        // The play button leaves the menus to the level controller: the main menu must give way to the level.
+        menuChanger?.ChangeVisionMenus(false, true, false, false);
         var tables = upgradeSystem;
         bombCount = tables?.Value(UpgradeSystem.BombCountIndex, GlobalVariables.upgradeParameter1) ?? 0;
         bombPower = tables?.Value(UpgradeSystem.BombPowerIndex, GlobalVariables.upgradeParameter2) ?? 0;
@@ -233,6 +238,7 @@ public sealed class GameLogicController : Component, ILevelController, IBombSupp
         else sceneLoader.LoadNextScene();
         SetFogColor();
         levelGameProgress?.UpdateLevelProgress();
+        levelInGame?.UpdateLevelNumber();
         buttonCountBomb?.UpdateButtonInfo();
         buttonPowerBomb?.UpdateButtonInfo();
         buttonCoinBonus?.UpdateButtonInfo();
