@@ -105,4 +105,88 @@ public sealed class DemolishGameTests
         Assert.Equal(max, u.IsMax(index, level));
         Assert.Equal((int)u.Table(index)[Math.Min(level, u.Table(index).Length - 1)].X, u.Value(index, level));
     }
+
+    private static void Returning(IStoredSettings s, int coins, int bombLevel = 0)
+    {
+        s.SetInt("SetGlobalVariablesValue", 1);
+        s.SetInt("LevelOfGame", 3);
+        s.SetInt("WorldOfGame", 1);
+        s.SetString("PlayerName", "Tester");
+        s.SetString("LevelStars", string.Join(':', Enumerable.Repeat("0", 1000)));
+        s.SetInt("FirstGame", 1);
+        s.SetInt("TutorialUpgradeButton", 1);
+        s.SetInt("SetGreetingDelay", 1);
+        s.SetInt("SoftCurrency1", coins);
+        s.SetInt("UpdateParameter1", bombLevel);
+    }
+
+    [Fact]
+    public void A_balance_equal_to_the_price_buys_and_every_button_refreshes_at_once()
+    {
+        // Power 0 costs 80 to raise, bomb level 1 costs 60: 140 coins buy both, the second with exactly what is left.
+        var g = new Game(s => Returning(s, 140, bombLevel: 1));
+        var count = g.C.buttonCountBomb!;
+        var power = g.C.buttonPowerBomb!;
+        Assert.False(power.BlockedPurchase);
+        power.Upgrade();
+        Assert.Equal(60, GlobalVariables.softCurrency1);
+        Assert.False(count.BlockedPurchase);
+        Assert.True(power.BlockedPurchase);
+        count.Upgrade();
+        Assert.Equal(0, GlobalVariables.softCurrency1);
+        Assert.Equal(0, g.Settings.GetInt("SoftCurrency1"));
+        Assert.Equal(2, g.Settings.GetInt("UpdateParameter1"));
+        Assert.Equal("LEVEL 3", count.levelNumber!.Text);
+        Assert.Equal("6", count.parameterValue!.Text);
+        Assert.True(power.BlockedPurchase);
+        Assert.Equal(new LetterLeap.Platform.Maths.Color(1f, 0f, 0f, 1f), power.costUpgrade!.Color);
+        Assert.Equal("Meta:UpgradeSkills:BombCount:LevelUpgrade-2", g.Primary.DesignEvents.Last());
+        Assert.Equal(HapticKind.MediumImpact, g.Host.Haptics.Played[^1]);
+        g.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_upgrade_at_its_top_level_shows_MAX_and_refuses_with_a_selection_haptic()
+    {
+        var top = new UpgradeSystem().countParameters.Length - 1;
+        var g = new Game(s => Returning(s, 5000, bombLevel: top));
+        var count = g.C.buttonCountBomb!;
+        Assert.True(count.AtMax);
+        Assert.Equal(ButtonUpgrade.MaxCaption, count.costUpgrade!.Text);
+        var events = g.Primary.DesignEvents.Count;
+        count.Upgrade();
+        Assert.Equal(5000, GlobalVariables.softCurrency1);
+        Assert.Equal(top, GlobalVariables.upgradeParameter1);
+        Assert.Equal(events, g.Primary.DesignEvents.Count);
+        Assert.Equal(HapticKind.Selection, g.Host.Haptics.Played[^1]);
+        // A stored level beyond the table (an older save, a hand edit) reads the top entry, never past it.
+        GlobalVariables.upgradeParameter1 = top + 5;
+        GlobalVariables.StartLevel();
+        g.Host.Step();
+        Assert.Equal(15, g.C.GetBombCount());
+    }
+
+    [Fact]
+    public void A_lost_level_reports_the_truncated_share_destroyed_and_the_whole_seconds_played()
+    {
+        var g = new Game(s => Returning(s, 0));
+        GlobalVariables.StartLevel();
+        g.Host.Step();
+        var cores = g.C.listenerDestroyedObject!.DestroyableObjects;
+        Assert.Equal(6, cores.Count);
+        cores[0].isDestroyed = cores[1].isDestroyed = true;
+        g.Host.StepSeconds(2.5f);
+        // The houses strip darkens from its end.
+        var icons = g.C.houseCounter!.buildings;
+        Assert.Equal(6, icons.Count(i => i.SceneObject.ActiveSelf));
+        Assert.Equal(g.C.houseCounter.blackColor, icons[5].Color);
+        Assert.Equal(g.C.houseCounter.blackColor, icons[4].Color);
+        Assert.Equal(g.C.houseCounter.orangeColor, icons[3].Color);
+        GlobalVariables.EndLevel();
+        g.Host.Step();
+        Assert.Equal(["level=3", "result=lose", "time=2", "progress=33"], g.Finish());
+        Assert.Equal("RETRY", g.C.finishUI!.buttonNextText!.Text);
+        Assert.Equal(0, g.C.listenerDestroyedObject.GetFullCountDestroyableObject());
+        g.Host.AssertNoErrors();
+    }
 }
