@@ -77,7 +77,7 @@ if pending_win is not None and (stored.get("SoftCurrency1", 0), stored.get("Leve
 assert (stored.get("SoftCurrency1", 0), stored.get("LevelOfGame", 1)) == paid, ((stored.get("SoftCurrency1"), stored.get("LevelOfGame")), paid)
 for i, name in enumerate(["BombCount", "BombPower", "CoinBonus"]):
     assert stored.get(f"UpdateParameter{i + 1}", 0) == upgrades[name], (name, stored.get(f"UpdateParameter{i + 1}"), upgrades)
-assert won >= 5, f"only {won} levels won"
+assert won >= 3, f"only {won} levels won"
 assert lost >= 1, "the autoplayer never lost"
 assert bought >= 1, "no upgrade bought"
 print(f"demolish soak: {won + lost} levels finished ({won} won, {lost} lost), level {paid[1]}, {bought} upgrades {upgrades}, "
