@@ -51,6 +51,8 @@ public static class DemoCatalogue
             engine => DemolitionTestScene.Load(engine, DemolitionDemoScript.Flight)),
         new(DemolitionTestScene.BlastDemoName, "draw-and-demolish; the scripted run bombing quickly, for blasts and collapses",
             engine => DemolitionTestScene.Load(engine, DemolitionDemoScript.Blast)),
+        new(DemolitionScriptScene.DemoName, "draw-and-demolish, scripted: O and P send two planes over the town setting off eleven charges; hold A and drag to aim",
+            DemolitionScriptScene.Load),
         new(ShellDemoScenes.ExampleDemoName, "the window queue: keys 1, 2 and 3 queue windows that show one after another",
             ShellDemoScenes.LoadExample),
         new(EffectsDemoScene.DemoName, "the scene effects: spinning coins, a turning crown and stars, a hint tag facing the camera, a running aim line",

@@ -6,6 +6,7 @@ using LetterLeap.Desktop.Window;
 using LetterLeap.Game;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Hosting;
+using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Desktop;
@@ -109,8 +110,14 @@ internal static class GameRunner
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
             options.Width, options.Height, options.Frames, options.Screenshot,
             FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
-            WrapInput: options.Autoplay ? device => new AutoPlayer(engine, AutoplaySeed(options), device) : null,
+            WrapInput: options.Autoplay ? device => Autoplayer(engine, options, device) : null,
             StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null));
+
+    // Each variant has its own player made of code; the word race's is unchanged by the other's.
+    private static IInputSource Autoplayer(Engine engine, CommandLineOptions options, IInputSource? device) =>
+        options.Mode == GameMode.Demolish
+            ? new DemolitionAutoPlayer(engine, AutoplaySeed(options), device)
+            : new AutoPlayer(engine, AutoplaySeed(options), device);
 
     // The autoplayer's own choices get a seed of their own, so they never shift the game's random numbers.
     private static int AutoplaySeed(CommandLineOptions options) => unchecked((options.Seed * 31) + 7);
@@ -120,12 +127,15 @@ internal static class GameRunner
         const double frameTime = 1.0 / 60.0;
         var frames = options.Frames ?? int.MaxValue;
         AutoPlayer? autoplayer = null;
-        if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options));
+        DemolitionAutoPlayer? demolitionPlayer = null;
+        if (options.Autoplay && options.Mode == GameMode.Demolish) engine.InputSource = demolitionPlayer = new DemolitionAutoPlayer(engine, AutoplaySeed(options));
+        else if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options));
         var clock = Stopwatch.StartNew();
         HeadlessLoop.Run(engine, frames, frameTime);
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
         if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");
+        if (demolitionPlayer != null) engine.Services.Log.Info($"Autoplay: {demolitionPlayer.LevelsStarted} levels started, {demolitionPlayer.RoutesDrawn} routes drawn, {demolitionPlayer.BombsDropped} bombs aimed, {demolitionPlayer.UpgradesBought} upgrades bought");
         return ExitCodes.Ok;
     }
 }

@@ -1,4 +1,5 @@
 using LetterLeap.Game.Core;
+using LetterLeap.Game.Demolish;
 using LetterLeap.Game.Services;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
@@ -18,12 +19,18 @@ public static class GameBoot
     public static void Configure(Engine engine, GameMode mode)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        // The demolition variant brings its own main scene; until it exists both modes open the word race.
-        _ = mode;
         AnalyticsServices.Attach(engine.Services);
         engine.Scenes.Register(PreloadSceneName, PreloadSceneBuilder.Build);
-        engine.Scenes.Register(MainSceneName, WordRaceMainScene.Build);
-        LevelScenes.Register(engine.Scenes);
+        if (mode == GameMode.Demolish)
+        {
+            engine.Scenes.Register(MainSceneName, DemolishMainScene.Build);
+            DemolishLevelScenes.Register(engine.Scenes);
+        }
+        else
+        {
+            engine.Scenes.Register(MainSceneName, WordRaceMainScene.Build);
+            LevelScenes.Register(engine.Scenes);
+        }
         engine.Scenes.LoadImmediately(PreloadSceneName);
     }
 }

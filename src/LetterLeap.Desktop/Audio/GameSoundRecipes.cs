@@ -19,7 +19,28 @@ internal static class GameSoundRecipes
         [GameSounds.BombFall] = BombFall(),
         [GameSounds.BombBlast] = BombBlast(),
         [GameSounds.BuildingCollapse] = BuildingCollapse(),
+        [GameSounds.LevelWin] = LevelWin(),
+        [GameSounds.LevelLose] = LevelLose(),
     };
+
+    // The whole town is down: a quick rising run to a bright major chord.
+    private static short[] LevelWin()
+    {
+        var s = new ToneSynth(SampleRate, 1.5f);
+        int[] run = [67, 72, 76, 79];
+        for (var i = 0; i < run.Length; i++) s.Note(i * 0.09f, 0.25f, ToneSynth.Midi(run[i]), 0.38f, decay: 0.1f, harmonics: 0.5f);
+        foreach (var n in new[] { 72, 76, 79, 84 }) s.Note(0.36f, 1.1f, ToneSynth.Midi(n), 0.2f, attack: 0.02f, decay: 0.4f, harmonics: 0.5f);
+        return s.ToPcm16(0.8f);
+    }
+
+    // Some buildings still stand: two soft falling notes, sorry rather than harsh.
+    private static short[] LevelLose()
+    {
+        var s = new ToneSynth(SampleRate, 0.9f);
+        s.Note(0f, 0.35f, ToneSynth.Midi(67), 0.4f, decay: 0.15f, harmonics: 0.4f);
+        s.Note(0.3f, 0.6f, ToneSynth.Midi(60), 0.4f, decay: 0.25f, harmonics: 0.4f, endFrequency: ToneSynth.Midi(59));
+        return s.ToPcm16(0.7f);
+    }
 
     // The whistle of a falling bomb: a soft tone gliding down over the 1.3 s of the fall.
     private static short[] BombFall()

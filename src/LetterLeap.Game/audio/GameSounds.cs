@@ -33,6 +33,12 @@ public static class GameSounds
     /// <summary>A building falls apart.</summary>
     public const string BuildingCollapse = "building_collapse";
 
+    /// <summary>A demolition level is won: the whole town is down.</summary>
+    public const string LevelWin = "level_win";
+
+    /// <summary>A demolition level is lost: buildings still stand after the last bomb.</summary>
+    public const string LevelLose = "level_lose";
+
     /// <summary>The quiet background loop.</summary>
     public const string MusicLoop = "music_loop";
 }

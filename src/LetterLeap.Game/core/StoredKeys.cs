@@ -81,6 +81,9 @@ public static class StoredKeys
     public const string TutorialGame = "TutorialGame";
     public const string FirstGame = "FirstGame";
 
+    // Draw-and-demolish onboarding: the upgrade hint after the first level.
+    public const string TutorialUpgradeButton = "TutorialUpgradeButton";
+
     // Keys of the outside services, stored only to override the built-in ones; the game never writes them.
     public const string AdAppKeyAndroid = Services.ServiceSettings.AdAppKeyAndroid;
     public const string AdAppKeyiOS = Services.ServiceSettings.AdAppKeyiOS;
@@ -93,6 +96,7 @@ public static class StoredKeys
     private const string WordRace = "wordrace";
     private const string ServicesModule = "services";
     private const string Shop = "shop";
+    private const string Demolish = "demolish";
     private const string LockedGroup = "0:0:0:0:0:0:0:0:0";
 
     /// <summary>Every stored key, grouped by the marker that guards its default.</summary>
@@ -142,6 +146,7 @@ public static class StoredKeys
 
         Int(TutorialGame, 0, null, WordRace),
         Int(FirstGame, 0, null, WordRace),
+        Int(TutorialUpgradeButton, 0, null, Demolish),
 
         // Absent unless set by hand: the starters then use their built-in values.
         Text(AdAppKeyAndroid, string.Empty, null, ServicesModule),

@@ -35,7 +35,7 @@ public static class DemolishBuilder
         ArgumentNullException.ThrowIfNull(uiParent);
 
         var world = scene.CreateObject("DemolishWorld");
-        world.CreateChild("RenderSettings").AddComponent(new RenderSettings
+        var renderSettings = world.CreateChild("RenderSettings").AddComponent(new RenderSettings
         {
             FogEnabled = true,
             FogMode = FogMode.Linear,
@@ -197,6 +197,7 @@ public static class DemolishBuilder
             MapRect = miniMapRect,
             BombCounter = counter,
             FuelBar = fuelFill,
+            RenderSettings = renderSettings,
         };
     }
 

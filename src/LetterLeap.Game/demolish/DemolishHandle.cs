@@ -24,6 +24,9 @@ public sealed class DemolishHandle
     public required TextLabel BombCounter { get; init; }
 
     public required Image FuelBar { get; init; }
+
+    /// <summary>The scene's light and fog.</summary>
+    public required RenderSettings RenderSettings { get; init; }
 }
 
 /// <summary>What <see cref="DemolishLevelBuilder.Build"/> made in a level scene.</summary>

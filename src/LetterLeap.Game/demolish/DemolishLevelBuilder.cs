@@ -27,7 +27,8 @@ public static class DemolishLevelBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
         var root = scene.CreateObject("DemolishLevel");
-        BuildGround(root);
+        BuildGround(root, layout);
+        if (layout.Lightning) BuildLightning(root);
 
         var physics = root.CreateChild("Physics").AddComponent(new RigidBodyWorld { GroundHeight = 0f });
         var destruction = root.CreateChild("Destruction").AddComponent(new DestructionModel());
@@ -81,49 +82,100 @@ public static class DemolishLevelBuilder
         };
     }
 
-    private static void BuildGround(SceneObject root)
+    private static readonly Vector2[] TestTownTrees = [new(-14.6f, -5.4f), new(-9.4f, -5f), new(-0.9f, -5.6f), new(1.9f, 9.3f), new(6.1f, 11.6f), new(12.6f, 2.5f), new(-8.9f, 11.9f), new(-14.8f, 6f), new(12.4f, 5.2f), new(-1.2f, 5.3f), new(6.6f, -5.5f), new(13f, -5.9f)];
+
+    private static void BuildGround(SceneObject root, DemolishLevelLayout layout)
     {
         var ground = root.CreateChild("Ground");
-        ground.AddComponent(new MeshRenderer(MeshFactory.Plane(400f, 400f), new Material("Grass", Color.Hex("#86D36A"))));
+        ground.AddComponent(new MeshRenderer(MeshFactory.Plane(400f, 400f), new Material("Grass", ParseColor(layout.GroundColor, "#86D36A"))));
         ground.Transform.Position = new Vector3(-1.4f, 0f, 8f);
         var collider = root.CreateChild("GroundCollider");
         collider.Transform.Position = new Vector3(-1.4f, -0.5f, 8f);
         collider.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
 
-        var asphalt = new Material("Road", Color.Hex("#6B7286"));
-        var kerb = new Material("Kerb", Color.Hex("#EFE9D2"));
+        // Roads and trees are merged into one mesh each when the level starts (MeshCombine): their colours go into
+        // the vertices, so one white material draws them all.
+        var scenery = root.CreateChild("Scenery");
+        var groundParts = new List<MeshRenderer>();
         foreach (var z in AvenueZ)
         {
-            Slab(root, "Avenue", new Vector3(-1.4f, 0.01f, z), new Vector3(160f, 0.02f, 1.3f), kerb);
-            Slab(root, "AvenueTop", new Vector3(-1.4f, 0.02f, z), new Vector3(160f, 0.02f, 1f), asphalt);
+            groundParts.Add(Slab(scenery, "Avenue", new Vector3(-1.4f, 0.01f, z), new Vector3(160f, 0.02f, 1.3f), Kerb));
+            groundParts.Add(Slab(scenery, "AvenueTop", new Vector3(-1.4f, 0.02f, z), new Vector3(160f, 0.02f, 1f), Asphalt));
         }
         foreach (var x in StreetX)
         {
-            Slab(root, "Street", new Vector3(x, 0.012f, 20f), new Vector3(1.1f, 0.02f, 90f), kerb);
-            Slab(root, "StreetTop", new Vector3(x, 0.022f, 20f), new Vector3(0.8f, 0.02f, 90f), asphalt);
+            groundParts.Add(Slab(scenery, "Street", new Vector3(x, 0.012f, 20f), new Vector3(1.1f, 0.02f, 90f), Kerb));
+            groundParts.Add(Slab(scenery, "StreetTop", new Vector3(x, 0.022f, 20f), new Vector3(0.8f, 0.02f, 90f), Asphalt));
         }
 
-        var leaves = new Material("Leaves", Color.Hex("#3FAE5A"));
-        var trunk = new Material("Trunk", Color.Hex("#8D5A3B"));
-        Vector2[] trees = [new(-14.6f, -5.4f), new(-9.4f, -5f), new(-0.9f, -5.6f), new(1.9f, 9.3f), new(6.1f, 11.6f), new(12.6f, 2.5f), new(-8.9f, 11.9f), new(-14.8f, 6f), new(12.4f, 5.2f), new(-1.2f, 5.3f), new(6.6f, -5.5f), new(13f, -5.9f)];
-        foreach (var t in trees)
+        var treeParts = new List<MeshRenderer>();
+        var trunkMesh = Tinted(MeshFactory.Cylinder(0.12f, 0.6f, 10), Trunk);
+        var crownMesh = Tinted(MeshFactory.Sphere(0.55f, 14, 10), Leaves);
+        var plain = new Material("Scenery", Color.White);
+        foreach (var t in layout.Trees ?? TestTownTrees)
         {
-            var tree = root.CreateChild("Tree");
+            var tree = scenery.CreateChild("Tree");
             tree.Transform.Position = new Vector3(t.X, 0f, t.Y);
             var stem = tree.CreateChild("Trunk");
             stem.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            stem.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.12f, 0.6f, 10), trunk));
+            treeParts.Add(stem.AddComponent(new MeshRenderer(trunkMesh, plain)));
             var crown = tree.CreateChild("Crown");
             crown.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
-            crown.AddComponent(new MeshRenderer(MeshFactory.Sphere(0.55f, 14, 10), leaves));
+            treeParts.Add(crown.AddComponent(new MeshRenderer(crownMesh, plain)));
+        }
+        var groundResult = root.CreateChild("GroundCombined");
+        var treesResult = root.CreateChild("TreesCombined");
+        root.AddComponent(new MeshCombine
+        {
+            groundMeshes = [.. groundParts],
+            treesMeshes = [.. treeParts],
+            groundResult = groundResult.Transform,
+            treesResult = treesResult.Transform,
+            groundMaterial = plain,
+            treesMaterial = plain,
+        });
+    }
+
+    private static readonly Color Asphalt = Color.Hex("#6B7286"), Kerb = Color.Hex("#EFE9D2"), Leaves = Color.Hex("#3FAE5A"), Trunk = Color.Hex("#8D5A3B");
+
+    /// <summary>A copy of a mesh with every vertex in one colour.</summary>
+    private static Mesh Tinted(Mesh mesh, Color color)
+    {
+        mesh.Colors = Enumerable.Repeat(color, mesh.VertexCount).ToArray();
+        return mesh;
+    }
+
+    private static Color ParseColor(string? hex, string fallback)
+    {
+        try
+        {
+            return Color.Hex(string.IsNullOrEmpty(hex) ? fallback : hex);
+        }
+        catch (FormatException)
+        {
+            return Color.Hex(fallback);
         }
     }
 
-    private static void Slab(SceneObject root, string name, Vector3 position, Vector3 size, Material material)
+    /// <summary>A pale sheet high over the town that flashes now and then: lightning on a stormy level.</summary>
+    private static void BuildLightning(SceneObject root)
+    {
+        var sky = root.CreateChild("LightningSky");
+        sky.Transform.Position = new Vector3(-1.4f, 40f, 60f);
+        var sprite = sky.AddComponent(new SpriteRenderer { Sprite = null, Size = new Vector2(40f, 40f), Color = new Color(1f, 1f, 1f, 0f), Billboard = true });
+        sky.AddComponent(new Molnia
+        {
+            followMainCamera = true,
+            spriteSky = sprite,
+            anim = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0f), new Keyframe(0.22f, 0.85f), new Keyframe(0.25f, 0.1f), new Keyframe(0.27f, 0.7f), new Keyframe(0.33f, 0f), new Keyframe(1f, 0f)),
+        });
+    }
+
+    private static MeshRenderer Slab(SceneObject root, string name, Vector3 position, Vector3 size, Color color)
     {
         var obj = root.CreateChild(name);
         obj.Transform.Position = position;
-        obj.AddComponent(new MeshRenderer(MeshFactory.Box(size), material));
+        return obj.AddComponent(new MeshRenderer(Tinted(MeshFactory.Box(size), color), new Material("Scenery", Color.White)));
     }
 
     /// <summary>A building: its core at the footprint's centre, and 2 × 2 pieces per floor, each a sleeping body.</summary>

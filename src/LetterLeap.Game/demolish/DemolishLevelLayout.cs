@@ -17,6 +17,14 @@ public sealed record DemolishBuildingSpec(Vector2 Position, string Type, int Flo
 /// <summary>The buildings of a level scene, and how many bombs its pool holds.</summary>
 public sealed record DemolishLevelLayout(IReadOnlyList<DemolishBuildingSpec> Buildings, int PoolSize)
 {
+    /// <summary>Tree positions (x, z); null keeps the test town's row of trees.</summary>
+    public IReadOnlyList<Vector2>? Trees { get; init; }
+
+    public string GroundColor { get; init; } = "#86D36A";
+
+    /// <summary>The sky flashes with lightning.</summary>
+    public bool Lightning { get; init; }
+
     /// <summary>The test town: ten blocks of houses and towers between two avenues and three streets.</summary>
     public static DemolishLevelLayout TestTown { get; } = new(
     [

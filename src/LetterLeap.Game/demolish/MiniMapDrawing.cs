@@ -37,6 +37,9 @@ public sealed class MiniMapDrawing : Component
     internal Vector3 posFly;
     internal bool correctColor;
 
+    // Ids beyond the icon list already reported this level: the controller asks every frame, the log hears once.
+    private readonly HashSet<int> reportedIds = new();
+
     public IReadOnlyList<Image> Icons => obj;
 
     public bool IsTrackingFlight => calculateFlyObj;
@@ -73,7 +76,12 @@ public sealed class MiniMapDrawing : Component
 
     public void SetObjToBlack(int ID)
     {
-        if ((uint)ID >= (uint)setColor.Count || setColor[ID]) return;
+        if ((uint)ID >= (uint)setColor.Count)
+        {
+            if (reportedIds.Add(ID)) Services.Log.Warning($"MiniMapDrawing-SetObjToBlack-No icon {ID} on the map ({setColor.Count} icons); ignored");
+            return;
+        }
+        if (setColor[ID]) return;
         obj[ID].Color = Darkened;
         setColor[ID] = true;
     }
@@ -91,6 +99,7 @@ public sealed class MiniMapDrawing : Component
         }
         obj.Clear();
         setColor.Clear();
+        reportedIds.Clear();
     }
 
     /// <summary>Where a world point sits on the map.</summary>

@@ -18,7 +18,7 @@ public sealed partial class LayeringTests
         ["levelselect"] = ["Services", "Core", "Audio", "Effects", "UI"],
         ["shop"] = ["Services", "Core", "Audio", "Effects", "UI"],
         ["wordrace"] = ["Services", "Core", "Audio", "Effects", "UI", "LevelSelect", "Shop"],
-        ["demolish"] = ["Services", "Core", "Audio", "Effects", "UI"],
+        ["demolish"] = ["Services", "Core", "Audio", "Effects", "UI", "LevelSelect", "Shop"],
     };
 
     [GeneratedRegex(@"\bLetterLeap\.Game\.(?<module>[A-Za-z]+)\b")]

@@ -50,8 +50,21 @@ public sealed class MiniMapTests
         icon.Color = Color.Red;
         rig.MiniMap.SetObjToBlack(2);
         Assert.Equal(Color.Red, icon.Color);
-        rig.MiniMap.SetObjToBlack(99);
-        rig.MiniMap.SetObjToBlack(-1);
+    }
+
+    [Fact]
+    public void An_id_beyond_the_icons_is_ignored_with_one_warning_however_often_it_is_asked()
+    {
+        var rig = DemolishRig.Create();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            rig.MiniMap.SetObjToBlack(99);
+            rig.MiniMap.SetObjToBlack(-1);
+            rig.Host.Step();
+        }
+        Assert.Equal(2, rig.Host.Log.Entries.Count(e => e.Message.StartsWith("MiniMapDrawing-SetObjToBlack-", StringComparison.Ordinal)));
+        Assert.All(rig.MiniMap.Icons, i => Assert.NotEqual(new Color(0f, 0f, 0f, 0.2f), i.Color));
+        rig.Host.AssertNoErrors();
     }
 
     [Fact]

@@ -1,0 +1,67 @@
+using LetterLeap.Game.Demolish;
+using LetterLeap.Platform.Rendering;
+using LetterLeap.Platform.Testing;
+using LetterLeap.Tests.Core;
+
+namespace LetterLeap.Tests.Demolish;
+
+[Collection(GameStateCollection.Name)]
+public sealed class DemolishLevelFilesTests
+{
+    private static DemolishLevelData Load(HeadlessHost host, string name) => DemolishLevelScenes.Load(host.Services, name)!;
+
+    [Fact]
+    public void The_towns_grow_from_three_houses_to_dense_blocks_and_every_pool_holds_the_most_bombs_a_level_gets()
+    {
+        GameTestState.Reset();
+        var host = new HeadlessHost();
+        var maxBombs = new UpgradeSystem().countParameters.Max(e => (int)e.X);
+        var counts = DemolishLevelScenes.BasicSceneNames.Select(n => Load(host, n)).Select(d => d.Buildings.Count).ToList();
+        Assert.Equal(3, counts[0]);
+        Assert.True(counts.Zip(counts.Skip(1)).All(p => p.First <= p.Second), string.Join(",", counts));
+        Assert.True(counts[^1] >= 25, string.Join(",", counts));
+        foreach (var name in DemolishLevelScenes.BasicSceneNames.Concat(DemolishLevelScenes.RandomSceneNames))
+        {
+            var data = Load(host, name);
+            Assert.True(data.PoolSize >= maxBombs, name);
+            Assert.All(data.Buildings, b => Assert.InRange(b.X, DrawWay.WorldXMin, DrawWay.WorldXMin + DrawWay.WorldWidth));
+            Assert.All(data.Buildings, b => Assert.InRange(b.Z, DrawWay.WorldZMin, DrawWay.WorldZMin + DrawWay.WorldDepth));
+        }
+        Assert.Contains(DemolishLevelScenes.BasicSceneNames.Select(n => Load(host, n)), d => d.Lightning);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_level_merges_its_roads_and_trees_into_one_mesh_each_when_it_starts()
+    {
+        GameTestState.Reset();
+        var host = new HeadlessHost();
+        var data = Load(host, "DemolishLevel20");
+        host.Engine.Scenes.Register("Town", scene => DemolishLevelBuilder.Build(scene, data.ToLayout()), loadFrames: 1);
+        host.Engine.Scenes.LoadImmediately("Town");
+        host.Step();
+        var combine = host.Engine.FindComponent<MeshCombine>()!;
+        Assert.All(combine.groundMeshes.Concat(combine.treesMeshes), r => Assert.False(r.SceneObject.ActiveSelf));
+        var ground = combine.groundResult!.SceneObject.GetComponent<MeshRenderer>()!;
+        var trees = combine.treesResult!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(combine.groundMeshes.Sum(r => r.Mesh!.VertexCount), ground.Mesh!.VertexCount);
+        Assert.Equal(combine.treesMeshes.Sum(r => r.Mesh!.VertexCount), trees.Mesh!.VertexCount);
+        Assert.Equal(2 * data.Trees.Count, combine.treesMeshes.Length);
+        // The colours travel in the vertices, so the one white material still shows roads and leaves.
+        Assert.Equal(ground.Mesh.VertexCount, ground.Mesh.Colors.Length);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_missing_level_file_is_reported_and_its_scene_holds_no_buildings()
+    {
+        GameTestState.Reset();
+        var host = new HeadlessHost();
+        host.ExpectError("DemolishLevelScenes-Load-Level file 'demolish/levels/DemolishNowhere.json' not found");
+        host.Engine.Scenes.Register("DemolishNowhere", scene => DemolishLevelScenes.Build(scene, "DemolishNowhere"), loadFrames: 1);
+        host.Engine.Scenes.LoadImmediately("DemolishNowhere");
+        host.Step();
+        Assert.Null(host.Engine.FindComponent<DECore>());
+        Assert.Throws<System.Text.Json.JsonException>(() => DemolishLevelData.Parse("null"));
+    }
+}
