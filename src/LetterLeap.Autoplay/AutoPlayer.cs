@@ -27,7 +27,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly List<ButtonCollect> cellScratch = new(36);
     private readonly string?[] cells = new string?[36];
     private GridSolver? solver;
-    private PointerStroke? stroke;
+    private readonly ScreenPointer pointer;
     private double nextActionAt;
     private bool restartPlannedThisRace;
     private double restartAt = double.MaxValue;
@@ -43,6 +43,7 @@ public sealed class AutoPlayer : IInputSource
         this.engine = engine;
         this.device = device;
         random = new SeededRandom(seed);
+        pointer = new ScreenPointer(engine);
     }
 
     /// <summary>Chance that a race gets abandoned with the restart button.</summary>
@@ -69,15 +70,7 @@ public sealed class AutoPlayer : IInputSource
     {
         device?.Poll(state);
         var now = engine.Time.UnscaledTimeSinceStart;
-        if (stroke != null)
-        {
-            var (position, held) = stroke.Next();
-            state.SetPointer(held, position);
-            if (stroke.Done) stroke = null;
-            return;
-        }
-        state.SetPointer(false, state.PointerPosition);
-        if (now < nextActionAt) return;
+        if (pointer.Play(state) || now < nextActionAt) return;
         Decide(now);
     }
 
@@ -249,7 +242,7 @@ public sealed class AutoPlayer : IInputSource
         }
         WordsDrawn++;
         // About a tenth of a second per letter, and the next word a gap of WordGapMin to WordGapMax after this one began.
-        stroke = new PointerStroke(points, random.Range(5, 9));
+        pointer.Begin(points, random.Range(5, 9));
         nextActionAt = now + random.Range(WordGapMin, WordGapMax);
     }
 
@@ -314,38 +307,11 @@ public sealed class AutoPlayer : IInputSource
 
     private void Stroke(List<Vector2> points, int framesPerSegment, double now, double minDelay, double maxDelay)
     {
-        stroke = new PointerStroke(points, framesPerSegment);
+        pointer.Begin(points, framesPerSegment);
         nextActionAt = now + random.Range((float)minDelay, (float)maxDelay);
     }
 
-    /// <summary>A button a person could press: visible, interactable and the topmost thing under its centre.</summary>
-    private bool Tappable(Button button, out Vector2 at)
-    {
-        at = default;
-        if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
-        if (!Visible(button.SceneObject, out var rect)) return false;
-        at = rect.Center;
-        return OnTop(button.SceneObject, at);
-    }
+    private bool Tappable(Button button, out Vector2 at) => pointer.Tappable(button, out at);
 
-    private static bool Visible(SceneObject obj, out UiRect screenRect)
-    {
-        screenRect = default;
-        if (!obj.ActiveInHierarchy) return false;
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect == null || CanvasGroup.AlphaInHierarchy(obj) < 0.95f) return false;
-        screenRect = rect.GetScreenRect();
-        return screenRect.Width > 1 && screenRect.Height > 1;
-    }
-
-    private bool OnTop(SceneObject target, Vector2 at)
-    {
-        var events = engine.FindComponent<UiEventSystem>();
-        var hit = events?.Raycast(at);
-        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject == target) return true;
-        }
-        return false;
-    }
+    private static bool Visible(SceneObject obj, out UiRect screenRect) => ScreenPointer.Visible(obj, out screenRect);
 }

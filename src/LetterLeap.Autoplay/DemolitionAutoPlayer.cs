@@ -23,7 +23,7 @@ public sealed class DemolitionAutoPlayer : IInputSource
     private readonly SeededRandom random;
     private readonly List<Vector2> standing = new(40);
     private readonly Dictionary<int, double> bombedAt = new();
-    private PointerStroke? stroke;
+    private readonly ScreenPointer pointer;
     private double nextActionAt;
     private bool levelSeen;
     private bool careless;
@@ -33,6 +33,7 @@ public sealed class DemolitionAutoPlayer : IInputSource
         this.engine = engine;
         this.device = device;
         random = new SeededRandom(seed);
+        pointer = new ScreenPointer(engine);
     }
 
     /// <summary>Chance that a level is played carelessly (random taps), so it is usually lost.</summary>
@@ -50,15 +51,7 @@ public sealed class DemolitionAutoPlayer : IInputSource
     {
         device?.Poll(state);
         var now = engine.Time.UnscaledTimeSinceStart;
-        if (stroke != null)
-        {
-            var (position, held) = stroke.Next();
-            state.SetPointer(held, position);
-            if (stroke.Done) stroke = null;
-            return;
-        }
-        state.SetPointer(false, state.PointerPosition);
-        if (now < nextActionAt) return;
+        if (pointer.Play(state) || now < nextActionAt) return;
         Decide(now);
     }
 
@@ -197,7 +190,7 @@ public sealed class DemolitionAutoPlayer : IInputSource
             route.Add(p);
         }
         RoutesDrawn++;
-        stroke = new PointerStroke(route, 1);
+        pointer.Begin(route, 1);
         nextActionAt = now + random.Range(0.3f, 0.6f);
     }
 
@@ -236,26 +229,9 @@ public sealed class DemolitionAutoPlayer : IInputSource
 
     private void Tap(Vector2 at, double now, double minDelay, double maxDelay)
     {
-        stroke = new PointerStroke([at], 1);
+        pointer.Begin([at], 1);
         nextActionAt = now + random.Range((float)minDelay, (float)maxDelay);
     }
 
-    private bool Tappable(Button button, out Vector2 at)
-    {
-        at = default;
-        if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
-        var obj = button.SceneObject;
-        if (!obj.ActiveInHierarchy) return false;
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect == null || CanvasGroup.AlphaInHierarchy(obj) < 0.95f) return false;
-        var screenRect = rect.GetScreenRect();
-        if (screenRect.Width <= 1 || screenRect.Height <= 1) return false;
-        at = screenRect.Center;
-        var hit = engine.FindComponent<UiEventSystem>()?.Raycast(at);
-        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
-        {
-            if (t.SceneObject == obj) return true;
-        }
-        return false;
-    }
+    private bool Tappable(Button button, out Vector2 at) => pointer.Tappable(button, out at);
 }
