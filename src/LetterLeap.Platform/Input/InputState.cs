@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
     private readonly bool[] pressedKeys = new bool[(int)Key.Count];
+    private readonly bool[] usedKeys = new bool[(int)Key.Count];
     private readonly List<char> typed = new(8);
     private readonly List<Vector2> trail = new(8);
     private bool pointerHeld;
@@ -58,6 +59,21 @@ public sealed class InputState
     /// <summary>The key went down this frame, even when it was released again before the frame read it.</summary>
     public bool GetKeyDown(Key key) => pressedKeys[(int)key] || (keys[(int)key] && !previousKeys[(int)key]);
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>
+    /// Claims this frame's press of <paramref name="key"/>: true once, for the first caller, when the key went down
+    /// this frame. Several listeners can share a key (Escape clears a typed word before it pauses) without seeing
+    /// the same press twice; who asks first wins, so the update order decides.
+    /// </summary>
+    public bool UseKeyDown(Key key)
+    {
+        if (key is <= Key.None or >= Key.Count || usedKeys[(int)key] || !GetKeyDown(key)) return false;
+        usedKeys[(int)key] = true;
+        return true;
+    }
+
+    /// <summary>Someone already claimed this frame's press of <paramref name="key"/> with <see cref="UseKeyDown"/>.</summary>
+    public bool IsKeyUsed(Key key) => key is > Key.None and < Key.Count && usedKeys[(int)key];
 
     // Source-side writers, called from IInputSource.Poll.
     /// <summary>The pointer's state at the poll; forgets a press origin and a trail written before it.</summary>
@@ -104,6 +120,7 @@ public sealed class InputState
         previousSecondaryHeld = secondaryHeld;
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Clear(pressedKeys);
+        Array.Clear(usedKeys);
         PreviousPointerPosition = PointerPosition;
         PointerPressOrigin = PointerPosition;
         trail.Clear();
