@@ -84,6 +84,20 @@ public static class StoredKeys
     // Draw-and-demolish onboarding: the upgrade hint after the first level.
     public const string TutorialUpgradeButton = "TutorialUpgradeButton";
 
+    // Word race statistics (RaceStatistics): absent in older saves, so they start at zero.
+    public const string StatsRacesPlayed = "StatsRacesPlayed";
+    public const string StatsPlace1 = "StatsPlace1";
+    public const string StatsPlace2 = "StatsPlace2";
+    public const string StatsPlace3 = "StatsPlace3";
+    public const string StatsPlace4 = "StatsPlace4";
+    public const string StatsWordsTotal = "StatsWordsTotal";
+    public const string StatsBestWords = "StatsBestWords";
+    public const string StatsLongestWord = "StatsLongestWord";
+    public const string StatsFastestRaceMs = "StatsFastestRaceMs";
+    public const string StatsStreak = "StatsStreak";
+    public const string StatsBestStreak = "StatsBestStreak";
+    public const string StatsCoinsEarned = "StatsCoinsEarned";
+
     // Keys of the outside services, stored only to override the built-in ones; the game never writes them.
     public const string AdAppKeyAndroid = Services.ServiceSettings.AdAppKeyAndroid;
     public const string AdAppKeyiOS = Services.ServiceSettings.AdAppKeyiOS;
@@ -147,6 +161,20 @@ public static class StoredKeys
         Int(TutorialGame, 0, null, WordRace),
         Int(FirstGame, 0, null, WordRace),
         Int(TutorialUpgradeButton, 0, null, Demolish),
+
+        Int(StatsRacesPlayed, 0, null, WordRace),
+        Int(StatsPlace1, 0, null, WordRace),
+        Int(StatsPlace2, 0, null, WordRace),
+        Int(StatsPlace3, 0, null, WordRace),
+        Int(StatsPlace4, 0, null, WordRace),
+        Int(StatsWordsTotal, 0, null, WordRace),
+        Int(StatsBestWords, 0, null, WordRace),
+        Text(StatsLongestWord, string.Empty, null, WordRace),
+        // Milliseconds from the level's start to the player's finish; 0 until a race is finished.
+        Int(StatsFastestRaceMs, 0, null, WordRace),
+        Int(StatsStreak, 0, null, WordRace),
+        Int(StatsBestStreak, 0, null, WordRace),
+        Int(StatsCoinsEarned, 0, null, WordRace),
 
         // Absent unless set by hand: the starters then use their built-in values.
         Text(AdAppKeyAndroid, string.Empty, null, ServicesModule),

@@ -93,6 +93,7 @@ public static class SettingsBuilder
         var title = Label(cardObj, "Title", "Settings", 100f, new Vector2(0f, 630f), new Vector2(700f, 140f), TitleColor);
         title.RaycastTarget = false;
         var close = CloseCross(cardObj, new Vector2(430f, 650f));
+        window.statisticsButton = StatisticsButton(cardObj, new Vector2(-360f, 650f));
 
         var sound = SwitchRow(cardObj, "SoundButton", "Sound", new Vector2(0f, 380f), SoundColor, SpeakerIcon);
         var music = SwitchRow(cardObj, "MusicButton", "Music", new Vector2(0f, 160f), MusicColor, NoteIcon);
@@ -184,6 +185,18 @@ public static class SettingsBuilder
         button.Colors = WindowTint;
         Bar(button.SceneObject, Vector2.Zero, new Vector2(size * 0.12f, size * 0.5f), Color.White, 45f);
         Bar(button.SceneObject, Vector2.Zero, new Vector2(size * 0.12f, size * 0.5f), Color.White, -45f);
+        return button;
+    }
+
+    /// <summary>The "Statistics" pill at the card's top left, opposite the close cross; hidden until wired.</summary>
+    private static Button StatisticsButton(SceneObject card, Vector2 position)
+    {
+        var button = UiBuilder.CreateButton(card, "StatisticsButton", position, new Vector2(290f, 110f), LinkBackColor, 55f);
+        button.Colors = WindowTint;
+        var label = Label(button.SceneObject, "Label", "Statistics", 46f, Vector2.Zero, new Vector2(270f, 90f), LinkColor);
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        button.SceneObject.SetActive(false);
         return button;
     }
 

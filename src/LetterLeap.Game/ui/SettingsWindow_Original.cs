@@ -26,6 +26,9 @@ public sealed class SettingsWindow_Original : Component
     public Button? privatePolicyButton;
     public Button? termOfUseButton;
 
+    /// <summary>Hidden until a variant that keeps statistics hands it a window to open.</summary>
+    public Button? statisticsButton;
+
     public override void Start()
     {
         closeButton?.OnClick.AddListener(Closed);

@@ -119,31 +119,37 @@ public sealed class CollectableScreen : Component
         s.cleanUpPending = false;
     }
 
-    /// <summary>The accepted word leaves the label as flying letters; the label is cleared and the burst plays.</summary>
-    public void TransformWordToSteps()
+    /// <summary>
+    /// The accepted word leaves the label as flying letters; the label is cleared and the burst plays. Gives the
+    /// number of steps sent to the racer.
+    /// </summary>
+    public int TransformWordToSteps()
     {
-        GenerateWordToAloneChar();
+        var steps = GenerateWordToAloneChar();
         SetWord(string.Empty);
         ps?.Play();
+        return steps;
     }
 
     /// <summary>
     /// One flight and one racer step per character of the label, the last character first after 0.5 s and each
-    /// earlier one 0.1 s later. A character that finds no free flying letter gives neither.
+    /// earlier one 0.1 s later. A character that finds no free flying letter gives neither. Gives the steps sent.
     /// </summary>
-    internal void GenerateWordToAloneChar()
+    internal int GenerateWordToAloneChar()
     {
         if (wordScreen == null)
         {
-            return;
+            return 0;
         }
 
         var shown = wordScreen.Characters;
         var characters = shown.Count;
         if (characters == 0)
         {
-            return;
+            return 0;
         }
+
+        var steps = 0;
 
         if (player == null)
         {
@@ -174,7 +180,10 @@ public sealed class CollectableScreen : Component
             }
 
             player?.AddPointStep(delay);
+            if (player != null) steps++;
         }
+
+        return steps;
     }
 
     /// <summary>Take-off delay of character <paramref name="index"/> of a word of <paramref name="length"/> characters.</summary>

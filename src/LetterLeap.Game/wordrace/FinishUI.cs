@@ -40,6 +40,9 @@ public sealed class FinishUI : Component
 
     /// <summary>The stars a paid place earns, shown when the screen opens; hidden on a retry.</summary>
     public LevelCompletedStars? levelCompletedStars;
+
+    /// <summary>Told what the button pays.</summary>
+    public RaceStatistics? raceStatistics;
     internal int coinReward;
 
     /// <summary>The player's place (1-based) in the race that set <see cref="coinReward"/>.</summary>
@@ -123,6 +126,7 @@ public sealed class FinishUI : Component
         buttonNext?.SceneObject.SetActive(false);
         GlobalVariables.CurrencyAdd(coinReward, TypeCurrency.soft1, false);
         GlobalVariables.SaveCurrency();
+        raceStatistics?.RecordPayout(coinReward);
         if (victoryLevel)
         {
             // The stars go with the coins, before the level moves on.

@@ -58,6 +58,12 @@ public class GameController : Component, ILevelController
     public Material? waterIceMat;
     public MeshRenderer? waterMesh;
     public SceneObject? buttonRestart;
+
+    /// <summary>The finish screen's words tab, told when a race opens and ends.</summary>
+    public RoundReview? roundReview;
+
+    /// <summary>The player's statistics, told of every finished race.</summary>
+    public RaceStatistics? raceStatistics;
     public TargetFrameRate CapFPS = TargetFrameRate.Rate60;
 
     internal bool accessControl;
@@ -206,6 +212,7 @@ public class GameController : Component, ILevelController
         accessControl = true;
         victoryGate = true;
         finishUI?.Initialization();
+        roundReview?.BeginRace();
 
         if (firstGame)
         {
@@ -349,6 +356,10 @@ public class GameController : Component, ILevelController
 
     private IEnumerator<Wait> VictoryLevel()
     {
+        // The race is over for the player: take its words before the palette forgets them.
+        var words = palleteControl?.myWordBase;
+        raceStatistics?.RecordRace(finishUI?.playerPlace ?? playerPlace, words?.Count ?? 0, RaceStatistics.LongestOf(words), timerGame);
+        roundReview?.EndRace();
         palleteControl?.StopGame();
         ButtonGoToHome.activity = false;
         menuChanger?.ChangeVisionMenus(false, false, false, false);

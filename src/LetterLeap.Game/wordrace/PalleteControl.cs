@@ -54,6 +54,9 @@ public sealed class PalleteControl : Component
     public Image? shuffleDelayImage;
     public float shuffleDelayTimer = 5f;
     public SceneObject? tutorialObj;
+
+    /// <summary>Told of every accepted word, with its path and steps (the finish screen's words tab).</summary>
+    public RoundReview? roundReview;
     public AnimationPlayer? tutorialAnimation;
     public SceneObject? tutorialObj2;
     public AnimationPlayer? tutorialAnimation2;
@@ -82,6 +85,9 @@ public sealed class PalleteControl : Component
 
     // The word being drawn; `wordText` is the same as a string, made only when asked for.
     private char[] wordChars = new char[4 * MaxWordSymbols];
+
+    // The buttons of the word being drawn, in order, for the round review.
+    private readonly int[] wordIds = new int[MaxWordSymbols];
     private int wordCharCount;
     private string? wordText = string.Empty;
 
@@ -325,6 +331,8 @@ public sealed class PalleteControl : Component
     /// <summary>Called by a collected letter button: its symbol joins the word.</summary>
     public void AddChar(string symbol)
     {
+        // CompareID has just taken the button that sends this symbol.
+        if (wordLenght < MaxWordSymbols) wordIds[wordLenght] = currentID;
         wordLenght++;
         AppendToWord(symbol);
         collectableScreen?.SetWord(WordChars);
@@ -386,7 +394,8 @@ public sealed class PalleteControl : Component
             if (IsWordAccepted(WordChars, out var accepted))
             {
                 myWordBase.Add(accepted);
-                collectableScreen?.TransformWordToSteps();
+                var steps = collectableScreen?.TransformWordToSteps() ?? 0;
+                roundReview?.RecordWord(accepted, steps, wordIds.AsSpan(0, Math.Min(wordLenght, MaxWordSymbols)), buttons);
                 if (tutorialGame)
                 {
                     if (string.Equals(accepted, TutorialWord, StringComparison.Ordinal))

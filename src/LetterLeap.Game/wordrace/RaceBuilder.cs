@@ -52,6 +52,7 @@ public static class RaceBuilder
 
         var game = shell.GameMenuContent;
         var palette = PaletteSceneParts.Build(game.SceneObject, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
+        var review = RoundReviewBuilder.Build(finish, palette, controller);
         racers.Player.pointStepCounter = RaceSceneParts.BuildStepCounter(game, new Vector2(0f, 1f), new Vector2(130f, -150f));
         // Under the live place ("2nd" reaches 280 units below the top), never behind it.
         var keys = PaletteSceneParts.BuildKeys(game.SceneObject, new Vector2(0f, -350f));
@@ -89,7 +90,7 @@ public static class RaceBuilder
         controller.waterIceMat = RaceSceneParts.IceWaterMaterial();
         controller.buttonRestart = restart.SceneObject;
         controller.CapFPS = TargetFrameRate.Rate60;
-        return new RaceHandle { Controller = controller, Player = racers.Player, Finish = finish, Camera = camera, Palette = palette };
+        return new RaceHandle { Controller = controller, Player = racers.Player, Finish = finish, Camera = camera, Palette = palette, Review = review };
     }
 
     /// <summary>

@@ -12,4 +12,7 @@ public sealed class RaceHandle
     public required CameraSoftMove Camera { get; init; }
 
     public required PalleteControl Palette { get; init; }
+
+    /// <summary>The finish screen's words tab.</summary>
+    public RoundReview? Review { get; init; }
 }

@@ -23,6 +23,8 @@ public sealed class WordRaceMainSceneParts
     public required ServicesHandle OutsideServices { get; init; }
     public required LevelSelectHandle LevelSelect { get; init; }
     public required ShopHandle Shop { get; init; }
+
+    public RaceStatisticsWindow? Statistics { get; init; }
 }
 
 /// <summary>
@@ -49,6 +51,8 @@ public static class WordRaceMainScene
         settings.NameEntry.playerNameField = race.Player.nameText;
         // The shop dresses the racer.
         var shop = ShopBuilder.Build(scene, shell, race.Player);
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop };
+        // Opened from the settings window; told of every race.
+        var statistics = RaceStatisticsBuilder.Build(scene, settings, race);
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop, Statistics = statistics };
     }
 }

@@ -1,0 +1,197 @@
+using System.Globalization;
+using LetterLeap.Game.Audio;
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.Services;
+using LetterLeap.Platform.UI;
+
+namespace LetterLeap.Game.WordRace;
+
+/// <summary>One line of the words tab: a button with the word and its steps.</summary>
+public sealed class ReviewEntry : Component
+{
+    public Button? button;
+    public TextLabel? wordLabel;
+    public TextLabel? stepsLabel;
+
+    /// <summary>The word shown; null while the line is unused.</summary>
+    public ReviewWord? Word { get; internal set; }
+}
+
+/// <summary>
+/// The finish screen's tabs: "RESULTS" (the rows, as they always were) and "WORDS", a panel over them with the
+/// words found this race (in order, with the steps each gave), the best words the grid held that were missed, and a
+/// miniature grid. The grid shows the word under the pointer, else the line last pressed or keyboard-selected (the
+/// event system's selected object), else the first found word. Filled once per race by <see cref="RoundReview"/>;
+/// the per-frame step only compares a few button states and redraws the grid when its word changes.
+/// </summary>
+public sealed class RoundReviewView : Component
+{
+    public static readonly Color PathColor = Color.Hex("#4F46E5");
+    public static readonly Color PathStartColor = Color.Hex("#FF8A3D");
+    public static readonly Color MissedPathColor = Color.Hex("#14B8A6");
+    public static readonly Color CellColor = Color.Hex("#F3F0FF");
+    public static readonly Color InkColor = Color.Hex("#2E2A4F");
+    public static readonly Color TabOnColor = Color.White;
+    public static readonly Color TabOffColor = Color.Hex("#FFFFFF73");
+
+    public Button? resultsTab;
+    public Button? wordsTab;
+    public SceneObject? wordsPanel;
+    public TextLabel? foundTitle;
+    public TextLabel? missedTitle;
+    public TextLabel? moreLabel;
+    public TextLabel? emptyLabel;
+    public TextLabel? gridCaption;
+    public ReviewEntry[] foundEntries = [];
+    public ReviewEntry[] missedEntries = [];
+
+    /// <summary>The miniature grid's 36 cells (button ID − 1), their letters and their step numbers.</summary>
+    public Image[] miniCells = [];
+    public TextLabel[] miniLetters = [];
+    public TextLabel[] miniOrder = [];
+
+    internal ReviewWord? shownWord;
+    internal ReviewEntry? pinned;
+    private bool shownEmpty;
+
+    // Step numbers 1 to 14, made once.
+    private static readonly string[] OrderTexts = Enumerable.Range(1, 14).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public bool WordsShown => wordsPanel is { ActiveSelf: true };
+
+    public override void Start()
+    {
+        resultsTab?.OnClick.AddListener(() => SelectTab(false));
+        wordsTab?.OnClick.AddListener(() => SelectTab(true));
+        foreach (var entry in foundEntries.Concat(missedEntries))
+        {
+            var e = entry;
+            e.button?.OnClick.AddListener(() => Pin(e));
+        }
+        SelectTab(false, quiet: true);
+    }
+
+    /// <summary>Fills the tab from a finished race's review and opens the screen on its results.</summary>
+    public void Show(RoundReview review)
+    {
+        ArgumentNullException.ThrowIfNull(review);
+        var found = review.FoundWords;
+        var room = foundEntries.Length;
+        var listed = found.Count > room ? room - 1 : found.Count;
+        Fill(foundEntries, found, listed);
+        Fill(missedEntries, review.MissedWords, review.MissedWords.Count);
+        if (foundTitle != null) foundTitle.Text = "FOUND  " + found.Count.ToString(CultureInfo.InvariantCulture);
+        if (missedTitle != null) missedTitle.Text = review.MissedWords.Count > 0 ? "MISSED" : "NOTHING MISSED";
+        if (moreLabel != null)
+        {
+            moreLabel.SceneObject.SetActive(found.Count > listed);
+            moreLabel.Text = "and " + (found.Count - listed).ToString(CultureInfo.InvariantCulture) + " more";
+        }
+        emptyLabel?.SceneObject.SetActive(found.Count == 0);
+        pinned = null;
+        shownWord = null;
+        shownEmpty = false;
+        ShowOnGrid(FirstWord());
+        SelectTab(false, quiet: true);
+    }
+
+    /// <summary>Shows the words tab (true) or the results (false).</summary>
+    public void SelectTab(bool words) => SelectTab(words, quiet: false);
+
+    public override void Update()
+    {
+        if (!WordsShown) return;
+        var word = Hovered() ?? Selected() ?? pinned?.Word ?? FirstWord();
+        if (!ReferenceEquals(word, shownWord) || (word == null && !shownEmpty)) ShowOnGrid(word);
+    }
+
+    internal void Pin(ReviewEntry entry)
+    {
+        if (entry.Word == null) return;
+        pinned = entry;
+        ShowOnGrid(entry.Word);
+        Services.Audio.PlaySound(GameSounds.ButtonClick);
+        Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    private void SelectTab(bool words, bool quiet)
+    {
+        wordsPanel?.SetActive(words);
+        Tint(resultsTab, !words);
+        Tint(wordsTab, words);
+        if (quiet) return;
+        Services.Audio.PlaySound(GameSounds.ButtonClick);
+        Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    private static void Tint(Button? tab, bool on)
+    {
+        if (tab?.TargetGraphic is { } g) g.Color = on ? TabOnColor : TabOffColor;
+    }
+
+    private static void Fill(ReviewEntry[] entries, IReadOnlyList<ReviewWord> words, int count)
+    {
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            var word = i < count ? words[i] : null;
+            entry.Word = word;
+            entry.SceneObject.SetActive(word != null);
+            if (word == null) continue;
+            if (entry.wordLabel != null) entry.wordLabel.Text = word.Word.ToUpperInvariant();
+            if (entry.stepsLabel != null) entry.stepsLabel.Text = "+" + (word.Found ? word.Steps : word.Word.Length).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private ReviewWord? FirstWord() => foundEntries.Length > 0 && foundEntries[0].Word is { } w ? w : missedEntries.Length > 0 ? missedEntries[0].Word : null;
+
+    private ReviewWord? Hovered() => EntryIn(SelectionState.Highlighted) ?? EntryIn(SelectionState.Pressed);
+
+    private ReviewWord? Selected() => EntryIn(SelectionState.Selected);
+
+    private ReviewWord? EntryIn(SelectionState state)
+    {
+        for (var i = 0; i < foundEntries.Length; i++)
+        {
+            if (foundEntries[i].Word != null && foundEntries[i].button?.CurrentState == state) return foundEntries[i].Word;
+        }
+        for (var i = 0; i < missedEntries.Length; i++)
+        {
+            if (missedEntries[i].Word != null && missedEntries[i].button?.CurrentState == state) return missedEntries[i].Word;
+        }
+        return null;
+    }
+
+    /// <summary>Draws <paramref name="word"/>'s grid with its path marked and numbered; an empty grid for none.</summary>
+    internal void ShowOnGrid(ReviewWord? word)
+    {
+        shownWord = word;
+        shownEmpty = word == null;
+        for (var i = 0; i < miniCells.Length; i++)
+        {
+            miniCells[i].Color = CellColor;
+            if (i < miniLetters.Length)
+            {
+                miniLetters[i].Text = word?.Grid[i].ToUpperInvariant() ?? string.Empty;
+                miniLetters[i].Color = InkColor;
+            }
+            if (i < miniOrder.Length) miniOrder[i].Text = string.Empty;
+        }
+        if (gridCaption != null) gridCaption.Text = word == null ? string.Empty : Caption(word);
+        if (word == null) return;
+        var path = word.Path;
+        for (var k = 0; k < path.Length; k++)
+        {
+            var cell = path[k] - 1;
+            if ((uint)cell >= (uint)miniCells.Length) continue;
+            miniCells[cell].Color = k == 0 ? PathStartColor : word.Found ? PathColor : MissedPathColor;
+            if (cell < miniLetters.Length) miniLetters[cell].Color = Color.White;
+            if (cell < miniOrder.Length) miniOrder[cell].Text = OrderTexts[Math.Min(k, OrderTexts.Length - 1)];
+        }
+    }
+
+    private static string Caption(ReviewWord word) => word.Found
+        ? word.Word.ToUpperInvariant() + "  +" + word.Steps.ToString(CultureInfo.InvariantCulture) + (word.Steps == 1 ? " jump" : " jumps")
+        : word.Word.ToUpperInvariant() + "  missed";
+}
