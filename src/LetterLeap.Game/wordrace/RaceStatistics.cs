@@ -49,6 +49,9 @@ public sealed class RaceStatistics : Component
     /// <summary>The quickest finish in seconds; 0 before the first.</summary>
     public float FastestRaceSeconds => Loaded().fastestRaceMs / 1000f;
 
+    /// <summary>The quickest finish in milliseconds, as stored; 0 before the first.</summary>
+    public int FastestRaceMs => Loaded().fastestRaceMs;
+
     public int CurrentStreak => Loaded().streak;
 
     public int BestStreak => Loaded().bestStreak;

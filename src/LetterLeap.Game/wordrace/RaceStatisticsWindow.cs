@@ -63,17 +63,17 @@ public sealed class RaceStatisticsWindow : Component
             s.BestWords.ToString("N0", c),
             s.AverageWords.ToString("0.0", c),
             s.LongestWord.Length == 0 ? "–" : s.LongestWord.ToUpperInvariant(),
-            s.FastestRaceSeconds <= 0f ? "–" : RaceTime(s.FastestRaceSeconds),
+            s.FastestRaceMs <= 0 ? "–" : RaceTime(s.FastestRaceMs),
             s.CurrentStreak.ToString("N0", c),
             s.BestStreak.ToString("N0", c),
             s.CoinsEarned.ToString("N0", c) + " <sprite=0>",
         ];
     }
 
-    /// <summary>A race time as minutes and seconds to a tenth ("1:05.3").</summary>
-    internal static string RaceTime(float seconds)
+    /// <summary>A race time in milliseconds as minutes and seconds to the nearest tenth ("1:05.3").</summary>
+    internal static string RaceTime(int milliseconds)
     {
-        var tenths = (long)Math.Round(seconds * 10d);
+        var tenths = (milliseconds + 50L) / 100;
         return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
     }
 

@@ -19,10 +19,11 @@ internal sealed class RaceFlowFixture
 
     /// <param name="preset"></param>    /// <param name="mainScene">Builds the main scene instead of the game's own composition.</param>
     /// <param name="beforeBoot">Runs on the host before the game is configured (swap an asset source, declare errors).</param>
-    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null, Action<HeadlessHost>? beforeBoot = null)
+    /// <param name="store">The stored settings to play on (a store on disk, to start the game again on it); a fresh in-memory one by default.</param>
+    public RaceFlowFixture(int seed, Action<IStoredSettings>? preset = null, Action<Platform.Scenes.Scene>? mainScene = null, Action<HeadlessHost>? beforeBoot = null, IStoredSettings? store = null)
     {
         GameTestState.Reset();
-        Settings = new MemoryStoredSettings();
+        Settings = store ?? new MemoryStoredSettings();
         preset?.Invoke(Settings);
         Secondary = new RecordingSecondaryAnalyticsSdk();
         Host = new HeadlessHost(seed, settings: Settings);
@@ -36,7 +37,7 @@ internal sealed class RaceFlowFixture
     }
 
     public HeadlessHost Host { get; }
-    public MemoryStoredSettings Settings { get; }
+    public IStoredSettings Settings { get; }
     public RecordingSecondaryAnalyticsSdk Secondary { get; }
 
     public GameController? Controller => Host.Engine.FindComponent<GameController>();
