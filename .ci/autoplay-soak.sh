@@ -51,6 +51,7 @@ for n, race in enumerate(races):
 assert unpaid <= 2, f"{unpaid} results never paid: only the end of each run may leave one"
 finished_levels = [r[0]["level"] for r in races]
 assert len(starts) >= len(races), "every finished race started"
+paid_coins = coins
 # Each purchase reports the number of products open after it; it paid the price for one fewer.
 prices = [1500, 2000, 2500, 3000, 3500, 5000, 6000, 7000, 8000]
 skins = [p["NewSkin"] for p in params("AddFeatures") if "NewSkin" in p]
@@ -69,6 +70,17 @@ assert any(texts[k].split(":")[product_of_skin[worn]] == "1" for k in groups), (
 assert stored["SoftCurrency1"] == coins, (stored["SoftCurrency1"], coins)
 assert stored["LevelOfGame"] == levels, (stored["LevelOfGame"], levels)
 assert won >= 5, f"only {won} levels won"
+# The statistics: every finished race by its place, the winning streaks in finishing order, the coins actually paid.
+results = [r[1]["result"] for r in races]
+assert stored.get("StatsRacesPlayed", 0) == len(races), (stored.get("StatsRacesPlayed"), len(races))
+for place in (1, 2, 3, 4):
+    assert stored.get(f"StatsPlace{place}", 0) == results.count(place), (place, stored.get(f"StatsPlace{place}"), results)
+runs, run = [0], 0
+for result in results:
+    run = run + 1 if result == 1 else 0
+    runs.append(run)
+assert (stored.get("StatsStreak", 0), stored.get("StatsBestStreak", 0)) == (runs[-1], max(runs)), (runs, stored)
+assert stored.get("StatsCoinsEarned", 0) == paid_coins, (stored.get("StatsCoinsEarned"), paid_coins)
 assert len(skins) >= 1, "no skin bought"
 print(f"autoplay soak: {len(starts)} races started, {len(races)} finished ({won} won), {len(restarts)//4} abandoned, "
       f"level {levels}, {len(skins)} skins bought, {coins} coins, {opened} products open — the books balance")

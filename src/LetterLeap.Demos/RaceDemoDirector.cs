@@ -20,6 +20,12 @@ public sealed class RaceDemoDirector : Component
     public SceneObject? finishScreen;
     public int botsInRace = 3;
 
+    /// <summary>The finish screen's words tab, filled at the player's finish.</summary>
+    public RoundReview? review;
+
+    /// <summary>Opens the words tab once the screen is up, with a missed word on the miniature grid.</summary>
+    public bool openWordsTab;
+
     /// <summary>The level scene raced on; reloaded for every new demo race.</summary>
     public string levelName = string.Empty;
 
@@ -94,6 +100,7 @@ public sealed class RaceDemoDirector : Component
         yield return Wait.Seconds(0.2f);
         GlobalVariables.StartLevel();
         finishUI.Initialization();
+        review?.BeginRace();
         finishScreen?.SetActive(false);
         racers.Player.StartGame();
         cameraSoftMove.PlayCameraReadiness();
@@ -116,6 +123,7 @@ public sealed class RaceDemoDirector : Component
         for (var i = 0; i < botsInRace && i < racers.BotAIs.Length; i++) StartSequence(racers.BotAIs[i].StartGame());
 
         yield return Wait.Until(() => GlobalVariables.endLevel);
+        review?.EndRace();
         finger?.Destroy();
         finger = null;
         palette?.StopGame();
@@ -130,5 +138,10 @@ public sealed class RaceDemoDirector : Component
         Time.TimeScale = 1f;
         finishUI.SetWindow();
         finishScreen?.SetActive(true);
+        if (!openWordsTab || review?.view is not { } view) yield break;
+        yield return Wait.Seconds(0.8f);
+        view.SelectTab(true);
+        var shown = view.missedEntries.Length > 0 && view.missedEntries[0].Word != null ? view.missedEntries[0] : view.foundEntries.FirstOrDefault();
+        if (shown != null) view.Pin(shown);
     }
 }

@@ -16,6 +16,7 @@ public static class RaceDemoScene
 {
     public const string RaceDemoName = "race";
     public const string PodiumDemoName = "podium";
+    public const string ReviewDemoName = "review";
     public const string SceneName = "RaceDemo";
 
     /// <summary>The level the demo races on: four racers and the strongest bots of the ordered levels.</summary>
@@ -31,19 +32,22 @@ public static class RaceDemoScene
         return true;
     }
 
-    /// <summary>Registers the demo and its level and loads them; <paramref name="podium"/> runs the race fast to the finish screen.</summary>
-    public static void Load(Engine engine, bool podium)
+    /// <summary>
+    /// Registers the demo and its level and loads them; <paramref name="podium"/> runs the race fast to the finish
+    /// screen, <paramref name="review"/> then opens its words tab with a missed word on the miniature grid.
+    /// </summary>
+    public static void Load(Engine engine, bool podium, bool review = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         // The demo skips the first-play tutorial of the grid.
         engine.Services.Settings.SetInt(PalleteControl.TutorialKey, 1);
-        engine.Scenes.Register(SceneName, scene => Build(scene, podium), loadFrames: 1);
+        engine.Scenes.Register(SceneName, scene => Build(scene, podium, review), loadFrames: 1);
         RaceLevelScenes.Register(engine.Scenes, LevelName);
         engine.Scenes.LoadImmediately(SceneName);
         engine.Scenes.LoadSceneAsync(LevelName);
     }
 
-    public static void Build(Scene scene, bool podium)
+    public static void Build(Scene scene, bool podium, bool review = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var services = scene.Engine.Services;
@@ -72,6 +76,7 @@ public static class RaceDemoScene
         var palette = PaletteSceneParts.Build(gameCanvas, PaletteSceneParts.LoadWordBase(services), PaletteSceneParts.LoadLayouts(services), racers.Player);
         var stepCounter = RaceSceneParts.BuildStepCounter(gameCanvas.GetComponent<RectTransform>()!, new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(130f, -150f));
         racers.Player.pointStepCounter = stepCounter;
+        var words = RoundReviewBuilder.Build(finish, palette, null);
 
         controller.director = scene.CreateObject("Director").AddComponent(new RaceDemoDirector
         {
@@ -83,6 +88,8 @@ public static class RaceDemoScene
             gameScreen = gameCanvas,
             finishScreen = finishCanvas,
             raceTimeScale = podium ? 4f : 1f,
+            review = words,
+            openWordsTab = review,
         });
     }
 }

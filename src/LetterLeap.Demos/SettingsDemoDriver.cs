@@ -23,6 +23,11 @@ public sealed class SettingsDemoDriver : Component
                 yield return Wait.Seconds(0.6f);
                 window?.PressMusicButton();
                 break;
+            case SettingsDemoScene.StatisticsDemoName:
+                window?.Opened();
+                yield return Wait.Seconds(0.6f);
+                window?.statisticsButton?.Press();
+                break;
             case SettingsDemoScene.RenameDemoName:
                 nameEntry?.OpenKeyboard();
                 var entry = nameEntry?.claviature;

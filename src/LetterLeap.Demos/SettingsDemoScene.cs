@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterLeap.Game.Core;
 using LetterLeap.Game.UI;
+using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Scenes;
 using LetterLeap.Platform.Services;
@@ -20,8 +21,9 @@ public static class SettingsDemoScene
     public const string SettingsDemoName = "settings";
     public const string RenameDemoName = "rename";
     public const string OfflineDemoName = "offline";
+    public const string StatisticsDemoName = "statistics";
 
-    private static readonly string[] Names = [SettingsDemoName, RenameDemoName, OfflineDemoName];
+    private static readonly string[] Names = [SettingsDemoName, RenameDemoName, OfflineDemoName, StatisticsDemoName];
 
     /// <summary>Registers and loads the demo when <paramref name="demo"/> names one; false for any other name.</summary>
     public static bool TryLoad(Engine engine, string demo)
@@ -45,6 +47,7 @@ public static class SettingsDemoScene
             services.Settings.SetInt(StoredKeys.CreateOfflineReward, 1);
             services.Settings.SetInt(StoredKeys.DateTimeOld, (int)OfflineRewardSystem.DateTimeToUnixTimeStamp(services.Clock.Now.AddHours(-5)));
         }
+        if (demo == StatisticsDemoName) PresetStatistics(services.Settings);
         engine.Scenes.Register(SceneName, scene => Build(scene, demo), loadFrames: 1);
         engine.Scenes.LoadImmediately(SceneName);
     }
@@ -62,6 +65,26 @@ public static class SettingsDemoScene
         SettingsBuilder.BuildSettingsButton(menu, new Vector2(125f, -150f), window, new Vector2(0f, 1f));
         var name = SettingsBuilder.BuildNameButton(menu, new Vector2(480f, -150f), anchor: new Vector2(0f, 1f));
         if (demo == OfflineDemoName) OfflineRewardBuilder.Build(scene);
+        RaceStatisticsWindow? statistics = null;
+        if (demo == StatisticsDemoName && window.statisticsButton is { } open)
+        {
+            statistics = RaceStatisticsBuilder.BuildWindow(scene, scene.CreateObject("RaceStatistics").AddComponent(new RaceStatistics()));
+            open.SceneObject.SetActive(true);
+            open.OnClick.AddListener(statistics.Opened);
+        }
         scene.CreateObject("DemoDriver").AddComponent(new SettingsDemoDriver { demo = demo, window = window, nameEntry = name });
+    }
+
+    // Forty races of a keen player, with a long word among them.
+    private static void PresetStatistics(IStoredSettings settings)
+    {
+        (string Key, int Value)[] counts =
+        [
+            (StoredKeys.StatsRacesPlayed, 40), (StoredKeys.StatsPlace1, 23), (StoredKeys.StatsPlace2, 9), (StoredKeys.StatsPlace3, 6),
+            (StoredKeys.StatsPlace4, 2), (StoredKeys.StatsWordsTotal, 517), (StoredKeys.StatsBestWords, 21), (StoredKeys.StatsFastestRaceMs, 41_350),
+            (StoredKeys.StatsStreak, 3), (StoredKeys.StatsBestStreak, 8), (StoredKeys.StatsCoinsEarned, 3_725),
+        ];
+        foreach (var (key, value) in counts) settings.SetInt(key, value);
+        settings.SetString(StoredKeys.StatsLongestWord, "transportation");
     }
 }

@@ -93,7 +93,7 @@ public static class SettingsBuilder
         var title = Label(cardObj, "Title", "Settings", 100f, new Vector2(0f, 630f), new Vector2(700f, 140f), TitleColor);
         title.RaycastTarget = false;
         var close = CloseCross(cardObj, new Vector2(430f, 650f));
-        window.statisticsButton = StatisticsButton(cardObj, new Vector2(-360f, 650f));
+        window.statisticsButton = StatisticsButton(cardObj, new Vector2(-415f, 640f));
 
         var sound = SwitchRow(cardObj, "SoundButton", "Sound", new Vector2(0f, 380f), SoundColor, SpeakerIcon);
         var music = SwitchRow(cardObj, "MusicButton", "Music", new Vector2(0f, 160f), MusicColor, NoteIcon);
@@ -188,12 +188,21 @@ public static class SettingsBuilder
         return button;
     }
 
-    /// <summary>The "Statistics" pill at the card's top left, opposite the close cross; hidden until wired.</summary>
+    /// <summary>
+    /// The "Statistics" tile at the card's top left, opposite the close cross: a bar chart over its caption. Hidden
+    /// until a variant that keeps statistics wires it.
+    /// </summary>
     private static Button StatisticsButton(SceneObject card, Vector2 position)
     {
-        var button = UiBuilder.CreateButton(card, "StatisticsButton", position, new Vector2(290f, 110f), LinkBackColor, 55f);
+        var button = UiBuilder.CreateButton(card, "StatisticsButton", position, new Vector2(200f, 190f), LinkBackColor, 40f);
         button.Colors = WindowTint;
-        var label = Label(button.SceneObject, "Label", "Statistics", 46f, Vector2.Zero, new Vector2(270f, 90f), LinkColor);
+        var icon = Disc(button.SceneObject, new Vector2(0f, 28f), 104f, LinkColor).SceneObject;
+        for (var i = 0; i < 3; i++)
+        {
+            var h = 24f + (i * 14f);
+            Bar(icon, new Vector2((i - 1) * 22f, (h * 0.5f) - 26f), new Vector2(14f, h), Color.White, 0f, 3f);
+        }
+        var label = Label(button.SceneObject, "Label", "Statistics", 34f, new Vector2(0f, -58f), new Vector2(196f, 50f), LinkColor);
         label.WordWrap = false;
         label.RaycastTarget = false;
         button.SceneObject.SetActive(false);

@@ -51,10 +51,10 @@ public static class RaceStatisticsBuilder
         backdrop.Colors = SettingsBuilder.WindowTint with { Pressed = Color.White, Highlighted = Color.White, Selected = Color.White };
 
         var rows = RaceStatisticsWindow.RowTitles.Length;
-        var height = 330f + (rows * RowHeight);
+        var height = 290f + (rows * RowHeight);
         var card = UiBuilder.CreateImage(root, "Card", new Vector2(0f, CardRestY), new Vector2(1080f, height), SettingsBuilder.CardColor);
         card.CornerRadius = 72f;
-        // The card's own presses must not fall through to the backdrop and close it.
+        // The card catches its own presses, so they never reach the backdrop and close the window.
         var cardObj = card.SceneObject;
         var top = height * 0.5f;
 

@@ -30,6 +30,10 @@ public static class RoundReviewBuilder
         ArgumentNullException.ThrowIfNull(palette);
         var root = finish.SceneObject;
         var view = BuildView(root);
+        view.coveredWhileWords = new[] { finish.playerBar1, finish.playerBar2, finish.playerBar3, finish.playerBar4 }
+            .Where(row => row != null)
+            .Select(row => row!.SceneObject.GetComponent<CanvasGroup>() ?? row!.SceneObject.AddComponent(new CanvasGroup()))
+            .ToArray();
         var review = root.AddComponent(new RoundReview { palette = palette, view = view });
         palette.roundReview = review;
         if (controller != null) controller.roundReview = review;
@@ -42,7 +46,7 @@ public static class RoundReviewBuilder
         ArgumentNullException.ThrowIfNull(root);
         var view = root.AddComponent(new RoundReviewView());
 
-        var panel = UiBuilder.CreateImage(root, "WordsPanel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight), Color.White.WithAlpha(0.97f));
+        var panel = UiBuilder.CreateImage(root, "WordsPanel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight), Color.White);
         Bottom(panel.RectTransform, new Vector2(0f, 610f + (PanelHeight * 0.5f)));
         panel.CornerRadius = 64f;
         var p = panel.SceneObject;

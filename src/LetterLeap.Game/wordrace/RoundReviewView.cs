@@ -35,6 +35,13 @@ public sealed class RoundReviewView : Component
     public static readonly Color TabOnColor = Color.White;
     public static readonly Color TabOffColor = Color.Hex("#FFFFFF73");
 
+    /// <summary>The panel's bottom edge above the screen's bottom, and the room it keeps below the screen's top.</summary>
+    public float panelBottom = 610f;
+    public float panelTopMargin = 30f;
+
+    /// <summary>What the words panel stands in front of (the result rows): faded out while it shows, so a short screen shows no edges of them.</summary>
+    public CanvasGroup[] coveredWhileWords = [];
+
     public Button? resultsTab;
     public Button? wordsTab;
     public SceneObject? wordsPanel;
@@ -99,6 +106,17 @@ public sealed class RoundReviewView : Component
     /// <summary>Shows the words tab (true) or the results (false).</summary>
     public void SelectTab(bool words) => SelectTab(words, quiet: false);
 
+    /// <summary>A short screen (a landscape window) shrinks the panel to fit between the tabs and its top.</summary>
+    public override void LateUpdate()
+    {
+        if (!WordsShown || wordsPanel!.GetComponent<RectTransform>() is not { } panel || SceneObject.GetComponent<RectTransform>() is not { } screen) return;
+        var height = panel.SizeDelta.Y;
+        var scale = height > 0f ? Mathf.Clamp((screen.Size.Y - panelBottom - panelTopMargin) / height, 0.4f, 1f) : 1f;
+        if (panel.Transform.LocalScale.X == scale) return;
+        panel.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        panel.AnchoredPosition = new System.Numerics.Vector2(panel.AnchoredPosition.X, panelBottom + (height * scale * 0.5f));
+    }
+
     public override void Update()
     {
         if (!WordsShown) return;
@@ -106,8 +124,10 @@ public sealed class RoundReviewView : Component
         if (!ReferenceEquals(word, shownWord) || (word == null && !shownEmpty)) ShowOnGrid(word);
     }
 
-    internal void Pin(ReviewEntry entry)
+    /// <summary>Keeps <paramref name="entry"/>'s word on the grid while no other line is under the pointer or selected (a press on it).</summary>
+    public void Pin(ReviewEntry entry)
     {
+        ArgumentNullException.ThrowIfNull(entry);
         if (entry.Word == null) return;
         pinned = entry;
         ShowOnGrid(entry.Word);
@@ -118,6 +138,7 @@ public sealed class RoundReviewView : Component
     private void SelectTab(bool words, bool quiet)
     {
         wordsPanel?.SetActive(words);
+        for (var i = 0; i < coveredWhileWords.Length; i++) coveredWhileWords[i].Alpha = words ? 0f : 1f;
         Tint(resultsTab, !words);
         Tint(wordsTab, words);
         if (quiet) return;
