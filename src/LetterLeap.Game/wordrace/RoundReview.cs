@@ -79,6 +79,7 @@ public sealed class RoundReview : Component
     {
         found.Clear();
         missed.Clear();
+        view?.ResetTab();
     }
 
     /// <summary>An accepted word: <paramref name="ids"/> are the buttons drawn, <paramref name="buttons"/> the grid as it stood.</summary>

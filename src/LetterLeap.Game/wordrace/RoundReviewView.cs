@@ -103,6 +103,9 @@ public sealed class RoundReviewView : Component
         SelectTab(false, quiet: true);
     }
 
+    /// <summary>Back on the results, silently (a new race: the rows must show whatever tab the last screen was left on).</summary>
+    public void ResetTab() => SelectTab(false, quiet: true);
+
     /// <summary>Shows the words tab (true) or the results (false).</summary>
     public void SelectTab(bool words) => SelectTab(words, quiet: false);
 

@@ -160,6 +160,17 @@ public sealed class RaceStatisticsTests : IDisposable
         Assert.False(f.Settings.HasKey("StatsRacesPlayed"));
     }
 
+    [Fact]
+    public void The_demolition_variant_keeps_no_race_statistics_and_its_settings_window_offers_none()
+    {
+        using var host = new HeadlessHost(5);
+        Game.GameBoot.Configure(host.Engine, Game.GameMode.Demolish);
+        host.RunUntil(() => host.Engine.FindComponent<Game.Demolish.GameLogicController>() != null, 1500, "the main scene is in");
+        host.Step();
+        Assert.False(host.Engine.FindComponent<Game.UI.SettingsWindow_Original>()!.statisticsButton!.SceneObject.ActiveSelf);
+        Assert.Null(host.Engine.FindComponent<RaceStatistics>());
+    }
+
     private static string[] OpenStatistics(RaceFlowFixture f, RaceStatisticsWindow window)
     {
         var gear = f.Host.Engine.FindComponent<Game.UI.GeneralButton_Settings>()!;

@@ -96,8 +96,19 @@ public sealed class RoundReviewFlowTests : IDisposable
         f.Host.Step();
         // With the words on top the button is still the thing under its own centre.
         Assert.True(f.FinishButtonShown());
+        var rows = view.coveredWhileWords;
+        Assert.Equal(4, rows.Length);
+        Assert.All(rows, r => Assert.Equal(0f, r.Alpha));
         Assert.True(f.Pressable(view.resultsTab!));
         Assert.All(view.foundEntries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(f.Pressable(e.button!)));
         Assert.All(view.missedEntries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(f.Pressable(e.button!)));
+
+        // Paid from the words tab, the next race's results show their rows again.
+        f.Host.Tap(RaceFlowFixture.Centre(f.C.finishUI!.buttonNext!));
+        f.Autoplay();
+        f.Host.RunUntil(() => GlobalVariables.startLevel, 600, "the next race starts");
+        f.Host.Step();
+        Assert.False(view.WordsShown);
+        Assert.All(rows, r => Assert.Equal(1f, r.Alpha));
     }
 }

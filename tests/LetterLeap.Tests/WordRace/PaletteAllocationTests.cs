@@ -1,3 +1,4 @@
+using LetterLeap.Game.WordRace;
 using LetterLeap.Tests.Core;
 
 namespace LetterLeap.Tests.WordRace;
@@ -16,10 +17,18 @@ public sealed class PaletteAllocationTests : IDisposable
 
     public void Dispose() => GameTestState.Reset();
 
-    [Fact]
-    public void Accepted_and_refused_words_allocate_nothing_once_warm()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // with the finish screen's review recording every accepted word
+    public void Accepted_and_refused_words_allocate_nothing_once_warm(bool reviewed)
     {
         var rig = new PaletteRig(PaletteRig.Words("stone", "ton"), PaletteRig.Fixed(Layout));
+        RoundReview? review = null;
+        if (reviewed)
+        {
+            review = rig.Palette.SceneObject.AddComponent(new RoundReview { palette = rig.Palette });
+            rig.Palette.roundReview = review;
+        }
         rig.StartRace();
 
         // An accepted word (its letters fly and become steps), then a refused one (red, shake, clean-up).
@@ -45,5 +54,10 @@ public sealed class PaletteAllocationTests : IDisposable
         Assert.Equal(0, smallest);
         Assert.True(rig.Player.pointStep >= steps + 15, "every accepted word still gave its five steps");
         Assert.Equal(["stone"], rig.Palette.myWordBase);
+        if (review != null)
+        {
+            Assert.True(review.FoundWords.Count >= 6);
+            Assert.All(review.FoundWords, w => Assert.Equal(("stone", 5), (w.Word, w.Steps)));
+        }
     }
 }
