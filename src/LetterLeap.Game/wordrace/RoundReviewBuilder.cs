@@ -21,7 +21,6 @@ public static class RoundReviewBuilder
     private const float Cell = 76f;
     private static readonly Color Ink = Color.Hex("#2E2A4F");
     private static readonly Color Muted = Color.Hex("#8A87A6");
-    private static readonly Color LineColor = Color.Hex("#F3F0FF");
 
     /// <summary>Adds the review to <paramref name="finish"/>'s screen and wires it to the palette and the controller.</summary>
     public static RoundReview Build(FinishUI finish, PalleteControl palette, GameController? controller)
@@ -97,7 +96,7 @@ public static class RoundReviewBuilder
 
     private static ReviewEntry Entry(SceneObject panel, string name, Vector2 position, bool found)
     {
-        var button = UiBuilder.CreateButton(panel, name, position, new Vector2(500f, 56f), LineColor, 28f);
+        var button = UiBuilder.CreateButton(panel, name, position, new Vector2(500f, 56f), RoundReviewView.LineColor, 28f);
         button.Colors = ColorBlock.Default with { Highlighted = Color.Hex("#DCD6FF"), Selected = Color.Hex("#CFC7FF"), Pressed = Color.Hex("#BDB3FF") };
         var obj = button.SceneObject;
         var word = Text(obj, "Word", string.Empty, 38f, new Vector2(-40f, 0f), new Vector2(380f, 54f), found ? Ink : Muted, UiAlignment.MiddleLeft);

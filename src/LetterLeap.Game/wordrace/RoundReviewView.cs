@@ -34,6 +34,10 @@ public sealed class RoundReviewView : Component
     public static readonly Color InkColor = Color.Hex("#2E2A4F");
     public static readonly Color TabOnColor = Color.White;
     public static readonly Color TabOffColor = Color.Hex("#FFFFFF73");
+    public static readonly Color LineColor = Color.Hex("#F3F0FF");
+
+    /// <summary>The line whose word the miniature grid shows.</summary>
+    public static readonly Color ShownLineColor = Color.Hex("#FFE2C7");
 
     /// <summary>The panel's bottom edge above the screen's bottom, and the room it keeps below the screen's top.</summary>
     public float panelBottom = 610f;
@@ -203,6 +207,8 @@ public sealed class RoundReviewView : Component
             if (i < miniOrder.Length) miniOrder[i].Text = string.Empty;
         }
         if (gridCaption != null) gridCaption.Text = word == null ? string.Empty : Caption(word);
+        MarkLine(foundEntries, word);
+        MarkLine(missedEntries, word);
         if (word == null) return;
         var path = word.Path;
         for (var k = 0; k < path.Length; k++)
@@ -212,6 +218,14 @@ public sealed class RoundReviewView : Component
             miniCells[cell].Color = k == 0 ? PathStartColor : word.Found ? PathColor : MissedPathColor;
             if (cell < miniLetters.Length) miniLetters[cell].Color = Color.White;
             if (cell < miniOrder.Length) miniOrder[cell].Text = OrderTexts[Math.Min(k, OrderTexts.Length - 1)];
+        }
+    }
+
+    private static void MarkLine(ReviewEntry[] entries, ReviewWord? word)
+    {
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].button?.TargetGraphic is { } g) g.Color = word != null && ReferenceEquals(entries[i].Word, word) ? ShownLineColor : LineColor;
         }
     }
 
