@@ -149,6 +149,53 @@ public sealed class RaceStatisticsTests : IDisposable
     }
 
     [Fact]
+    public void Three_autoplayed_races_give_the_figures_their_events_words_and_payouts_add_up_to()
+    {
+        var f = new RaceFlowFixture(seed: 25, s => RaceFlowFixture.ReturningPlayer(s, 5));
+        var palette = f.C.palleteControl!;
+        var coins = GlobalVariables.softCurrency1;
+        f.TapPlay();
+        f.Autoplay();
+        var races = new List<List<string>>();
+        var current = new List<string>();
+        var ended = false;
+        f.Host.RunUntil(() =>
+        {
+            for (var i = current.Count; i < palette.myWordBase.Count; i++) current.Add(palette.myWordBase[i]);
+            if (GlobalVariables.endLevel && !ended)
+            {
+                races.Add(current);
+                current = [];
+            }
+            ended = GlobalVariables.endLevel;
+            return f.Events("level_start").Count == 4;
+        }, 60 * 60 * 12, "three races are played and paid and a fourth starts");
+
+        var results = f.Events("level_finish").Where(e => e.Parameter == "result").Select(e => (int)e.Value).ToList();
+        var times = f.Events("level_finish").Where(e => e.Parameter == "time").Select(e => (int)e.Value).ToList();
+        Assert.Equal(3, races.Count);
+        var stats = f.Host.Engine.FindComponent<RaceStatistics>()!;
+        Assert.Equal(3, stats.RacesPlayed);
+        Assert.Equal(Enumerable.Range(1, 4).Select(p => results.Count(r => r == p)), Enumerable.Range(1, 4).Select(stats.RacesInPlace));
+        var streak = 0;
+        var best = 0;
+        foreach (var r in results)
+        {
+            streak = r == 1 ? streak + 1 : 0;
+            best = Math.Max(best, streak);
+        }
+        Assert.Equal((streak, best), (stats.CurrentStreak, stats.BestStreak));
+        Assert.Equal(races.Max(w => w.Count), stats.BestWords);
+        Assert.Equal(races.Average(w => w.Count), stats.AverageWords, 6);
+        Assert.Equal(races.SelectMany(w => w).Aggregate(string.Empty, (a, w) => w.Length > a.Length ? w : a), stats.LongestWord);
+        // The event's time is the whole seconds at the finish screen, two seconds after the player's finish.
+        Assert.InRange(stats.FastestRaceSeconds, times.Min() - 2.05f, times.Min() - 1f);
+        Assert.Equal(GlobalVariables.softCurrency1 - coins, stats.CoinsEarned);
+        Assert.Equal(results.Sum(r => new[] { 125, 75, 25, 0 }[r - 1]), stats.CoinsEarned);
+        f.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_restarted_race_is_not_a_race_played()
     {
         var f = new RaceFlowFixture(seed: 24, s => RaceFlowFixture.ReturningPlayer(s, 3));
