@@ -1,3 +1,4 @@
+using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -38,6 +39,49 @@ public sealed class UiContext
     /// cancelled: its element hears pointer up (and end drag) but no click.
     /// </summary>
     public bool InputEnabled { get; set; } = true;
+
+    /// <summary>Smallest and largest <see cref="UserScale"/>.</summary>
+    public const float MinUserScale = 0.5f;
+
+    public const float MaxUserScale = 2f;
+
+    private float userScale = 1f;
+    private Vector2 minimumScaledCanvas;
+
+    /// <summary>
+    /// The player's UI size: every canvas with a <see cref="CanvasScaler"/> shows its UI this many times larger
+    /// (clamped to <see cref="MinUserScale"/>..<see cref="MaxUserScale"/>; anything not a number is 1). Above 1 it
+    /// stops where the canvas would become smaller than <see cref="MinimumScaledCanvas"/>, so a layout that fits at 1
+    /// still fits (see <see cref="CanvasScaler.WithUserScale"/>).
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => SetScale(ref userScale, float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f);
+    }
+
+    /// <summary>The smallest canvas, in UI units, that a <see cref="UserScale"/> above 1 may leave (0: no limit on that side).</summary>
+    public Vector2 MinimumScaledCanvas
+    {
+        get => minimumScaledCanvas;
+        set
+        {
+            var clean = new Vector2(float.IsFinite(value.X) ? MathF.Max(0f, value.X) : 0f, float.IsFinite(value.Y) ? MathF.Max(0f, value.Y) : 0f);
+            if (clean == minimumScaledCanvas) return;
+            minimumScaledCanvas = clean;
+            ScaleVersion++;
+        }
+    }
+
+    /// <summary>Grows whenever <see cref="UserScale"/> or <see cref="MinimumScaledCanvas"/> changes, so canvases recompute their scale.</summary>
+    public int ScaleVersion { get; private set; }
+
+    private void SetScale(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ScaleVersion++;
+    }
 
     /// <summary>The event system that dispatches pointer events, once one has woken up.</summary>
     public UiEventSystem? EventSystem { get; internal set; }
