@@ -12,7 +12,7 @@ namespace LetterLeap.Game.UI;
 /// <summary>
 /// The player's UI size, 90 % to 150 % in steps of 10: stored under "UiScale" (a percentage; absent or 0 is 100 %)
 /// and applied to every scaled canvas through <see cref="UiContext.UserScale"/>. A larger size grows the UI only
-/// while the canvas keeps at least <see cref="MinimumCanvas"/> units, so in a small window everything still fits
+/// while the canvas keeps one of the <see cref="MinimumCanvas"/> sizes, so in a small window everything still fits
 /// and the size shows in full only where there is room for it (a wide window, a big screen).
 /// <para>The settings window's row shows the value with a smaller and a larger button.</para>
 /// </summary>
@@ -24,12 +24,13 @@ public sealed class UiScaleSetting : Component
     public const int DefaultPercent = 100;
 
     /// <summary>
-    /// The smallest canvas a larger UI may leave: the reference width the portrait layouts fill edge to edge (so a
-    /// portrait window, already filled, keeps 100 %), and the height the tallest layouts need without overlapping
-    /// (the settings card; the race's top bar above the letter grid and its word label). A short window (landscape)
-    /// grows the UI up to about 150 %, at the cost of the 3D view between the top and the bottom of the UI.
+    /// The canvases a larger UI may leave, one of which it must keep. Narrow: the reference width the portrait
+    /// layouts fill edge to edge and the height they are laid out in today, so a portrait window, already filled,
+    /// keeps 100 %. Wide: where the side buttons stand clear of the middle column, the height the tallest layout
+    /// needs (the settings card; the race's top bar above the letter grid), so a 16 : 9 window grows up to about
+    /// 140 %, at the cost of the 3D view between the top and the bottom of the UI.
     /// </summary>
-    public static readonly Vector2 MinimumCanvas = new(1242f, 1800f);
+    public static readonly IReadOnlyList<Vector2> MinimumCanvas = [new(1242f, 2430f), new(1900f, 1920f)];
 
     // Scene inputs.
     public TextLabel? valueLabel;

@@ -51,17 +51,24 @@ public sealed class CanvasScaler : UiBehaviour
 
     /// <summary>
     /// <paramref name="baseScale"/> (what <see cref="ComputeScale"/> gave) times the player's <paramref name="userScale"/>.
-    /// A scale above 1 grows the UI only while the canvas stays at least <paramref name="minimumCanvas"/> units on
-    /// each side it names, and never below the base: a small window keeps the layout that fits it, a roomy one
-    /// shows it larger. A scale below 1 always applies (a smaller UI always fits).
+    /// A scale above 1 grows the UI only while the canvas stays at least one of <paramref name="minimumCanvases"/>
+    /// (units; 0 leaves a side free), and never below the base: a small window keeps the layout that fits it, a
+    /// roomy one shows it larger. A scale below 1 always applies (a smaller UI always fits).
     /// </summary>
-    public static float WithUserScale(float baseScale, float screenWidth, float screenHeight, float userScale, Vector2 minimumCanvas)
+    public static float WithUserScale(float baseScale, float screenWidth, float screenHeight, float userScale, IReadOnlyList<Vector2> minimumCanvases)
     {
+        ArgumentNullException.ThrowIfNull(minimumCanvases);
         var scaled = baseScale * userScale;
-        if (userScale <= 1f || screenWidth <= 0f || screenHeight <= 0f) return scaled;
-        var fit = float.MaxValue;
-        if (minimumCanvas.X > 0f) fit = MathF.Min(fit, screenWidth / minimumCanvas.X);
-        if (minimumCanvas.Y > 0f) fit = MathF.Min(fit, screenHeight / minimumCanvas.Y);
+        if (userScale <= 1f || screenWidth <= 0f || screenHeight <= 0f || minimumCanvases.Count == 0) return scaled;
+        var fit = 0f;
+        for (var i = 0; i < minimumCanvases.Count; i++)
+        {
+            var minimum = minimumCanvases[i];
+            var largest = float.MaxValue;
+            if (minimum.X > 0f) largest = MathF.Min(largest, screenWidth / minimum.X);
+            if (minimum.Y > 0f) largest = MathF.Min(largest, screenHeight / minimum.Y);
+            fit = MathF.Max(fit, largest);
+        }
         return MathF.Min(scaled, MathF.Max(baseScale, fit));
     }
 

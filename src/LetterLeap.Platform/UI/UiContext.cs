@@ -46,13 +46,13 @@ public sealed class UiContext
     public const float MaxUserScale = 2f;
 
     private float userScale = 1f;
-    private Vector2 minimumScaledCanvas;
+    private IReadOnlyList<Vector2> minimumScaledCanvas = [];
 
     /// <summary>
     /// The player's UI size: every canvas with a <see cref="CanvasScaler"/> shows its UI this many times larger
     /// (clamped to <see cref="MinUserScale"/>..<see cref="MaxUserScale"/>; anything not a number is 1). Above 1 it
-    /// stops where the canvas would become smaller than <see cref="MinimumScaledCanvas"/>, so a layout that fits at 1
-    /// still fits (see <see cref="CanvasScaler.WithUserScale"/>).
+    /// stops where the canvas would meet none of the sizes of <see cref="MinimumScaledCanvas"/>, so a layout that fits
+    /// at 1 still fits (see <see cref="CanvasScaler.WithUserScale"/>).
     /// </summary>
     public float UserScale
     {
@@ -60,14 +60,17 @@ public sealed class UiContext
         set => SetScale(ref userScale, float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f);
     }
 
-    /// <summary>The smallest canvas, in UI units, that a <see cref="UserScale"/> above 1 may leave (0: no limit on that side).</summary>
-    public Vector2 MinimumScaledCanvas
+    /// <summary>
+    /// The canvas sizes, in UI units, a <see cref="UserScale"/> above 1 may leave: the canvas must stay at least one
+    /// of them on both sides (a tall narrow one, a wide short one). Empty: no limit. Copied when set.
+    /// </summary>
+    public IReadOnlyList<Vector2> MinimumScaledCanvas
     {
         get => minimumScaledCanvas;
         set
         {
-            var clean = new Vector2(float.IsFinite(value.X) ? MathF.Max(0f, value.X) : 0f, float.IsFinite(value.Y) ? MathF.Max(0f, value.Y) : 0f);
-            if (clean == minimumScaledCanvas) return;
+            var clean = (value ?? []).Select(v => new Vector2(float.IsFinite(v.X) ? MathF.Max(0f, v.X) : 0f, float.IsFinite(v.Y) ? MathF.Max(0f, v.Y) : 0f)).ToArray();
+            if (clean.SequenceEqual(minimumScaledCanvas)) return;
             minimumScaledCanvas = clean;
             ScaleVersion++;
         }

@@ -114,8 +114,9 @@ public sealed class UiScaleTests : IDisposable
         {
             ScaleOf(f).SetPercent(percent);
             var size = canvas.Size;
-            var min = UiScaleSetting.MinimumCanvas;
-            Assert.True(size.X >= MathF.Min(min.X, atDefault.X) - 0.5f && size.Y >= MathF.Min(min.Y, atDefault.Y) - 0.5f, $"{width}x{height} at {percent} %: canvas {size}");
+            var keeps = size.X >= atDefault.X - 0.5f && size.Y >= atDefault.Y - 0.5f;
+            keeps |= UiScaleSetting.MinimumCanvas.Any(min => size.X >= min.X - 0.5f && size.Y >= min.Y - 0.5f);
+            Assert.True(keeps, $"{width}x{height} at {percent} %: canvas {size}");
             if (percent < 100) Assert.True(size.X > atDefault.X && size.Y > atDefault.Y, "a smaller UI always applies");
         }
     }
@@ -123,10 +124,21 @@ public sealed class UiScaleTests : IDisposable
     [Theory]
     // base, screen, user scale, minimum canvas → scale
     [InlineData(0.5f, 1000f, 1000f, 0.9f, 0f, 0f, 0.45f)]        // smaller always applies
-    [InlineData(0.5f, 1000f, 1000f, 1.5f, 0f, 0f, 0.75f)]        // no minimum: the full size
+    [InlineData(0.5f, 1000f, 1000f, 1.5f, 0f, 0f, 0.75f)]        // no side limited: the full size
     [InlineData(0.5f, 1000f, 1000f, 1.5f, 1000f, 1600f, 0.625f)] // held where the canvas would get shorter than 1600
     [InlineData(0.5f, 1000f, 1000f, 1.5f, 2500f, 2500f, 0.5f)]   // no room at all: the base, never smaller
     [InlineData(0.5f, 1000f, 1000f, 1.2f, 1000f, 1000f, 0.6f)]   // room enough for the whole size
     public void A_larger_ui_grows_only_while_the_canvas_keeps_its_minimum(float baseScale, float w, float h, float user, float minW, float minH, float expected) =>
-        Assert.Equal(expected, CanvasScaler.WithUserScale(baseScale, w, h, user, new Vector2(minW, minH)), 5);
+        Assert.Equal(expected, CanvasScaler.WithUserScale(baseScale, w, h, user, [new Vector2(minW, minH)]), 5);
+
+    [Fact]
+    public void With_two_minimum_canvases_the_roomier_fit_wins()
+    {
+        Vector2[] minima = [new(1242f, 2430f), new(1900f, 1920f)];
+        // A 16 : 9 window: the wide minimum leaves room for 140 % of the height-matched scale.
+        Assert.Equal(720f / 1920f, CanvasScaler.WithUserScale(720f / 2688f, 1280f, 720f, 1.5f, minima), 5);
+        // A small portrait window grows only until its canvas is as short as the narrow minimum allows.
+        Assert.Equal(960f / 2430f, CanvasScaler.WithUserScale(0.394f, 540f, 960f, 1.5f, minima), 5);
+        Assert.Equal(0.4f, CanvasScaler.WithUserScale(0.4f, 540f, 960f, 1.5f, minima), 5);
+    }
 }
