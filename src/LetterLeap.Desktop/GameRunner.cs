@@ -67,7 +67,7 @@ internal static class GameRunner
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         engine.Services.Register<IUrlOpener>(options.Headless ? new Services.HeadlessUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
-        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options, profile.Settings);
+        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options, profile.Settings, Path.Combine(profile.DataDirectory, Window.WindowPlacementFile.FileName));
     }
 
     /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory, links never opened.</summary>
@@ -106,12 +106,15 @@ internal static class GameRunner
     }
 
     // A screenshot run steps a fixed 1/60 s per frame, so the same command shows the same moment on any machine.
-    private static int RunWindowed(Engine engine, CommandLineOptions options, SqliteStoredSettings? settings = null) =>
+    // The window's place is the desktop's, kept beside the variants' profiles (not in their stored settings), so both
+    // variants open where the player left it.
+    private static int RunWindowed(Engine engine, CommandLineOptions options, SqliteStoredSettings? settings = null, string? placementFile = null) =>
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
             options.Width, options.Height, options.Frames, options.Screenshot,
             FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
             WrapInput: options.Autoplay ? device => Autoplayer(engine, options, device) : null,
-            StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null));
+            StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null,
+            PlacementFile: placementFile));
 
     // Each variant has its own player made of code; the word race's is unchanged by the other's.
     private static IInputSource Autoplayer(Engine engine, CommandLineOptions options, IInputSource? device) =>

@@ -49,6 +49,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
     private bool disposed;
+    private WindowPlacement placementSeen;
+    private long placementChangedAt;
+    private bool placementUnsaved;
+
+    /// <summary>A move or resize is taken as ended when the window has kept its place this long (seconds).</summary>
+    private const double PlacementSettleSeconds = 0.5;
 
     public DesktopHost(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
     {
@@ -113,7 +119,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         }
         if (softwareGl) log.Info($"Software OpenGL ({renderer}): drawing without multisampling or supersampling");
         windowOpen = true;
-        if (settings.Width == null || settings.Height == null) FitToScreen();
+        if (settings.Width == null || settings.Height == null) PlaceWindow();
         Raylib.SetWindowMinSize(180, 390);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -160,6 +166,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             if (settings.Screenshot != null && frames != null && FramesRun == frames - 1) captureRequested = true;
             if (!Step()) break;
         }
+        SavePlacement();
         engine.Shutdown();
         log.Info($"Ran {FramesRun} frames in a window in {clock.Elapsed.TotalSeconds:0.00} s");
         return settings.Screenshot == null || frames == null ? ExitCodes.Ok : WriteScreenshot(settings.Screenshot);
@@ -181,6 +188,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             return true;
         }
         if (engine.IsPaused) engine.SetPaused(false);
+        TrackPlacement();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
         var now = Stopwatch.GetTimestamp();
@@ -338,6 +346,68 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             log.Error($"DesktopHost-Screenshot-Could not write '{file}': {ex.Message}");
             return ExitCodes.ScreenshotFailed;
         }
+    }
+
+    // Where the player left the window last time, when that still fits the monitors; else the default.
+    private void PlaceWindow()
+    {
+        var restored = settings.PlacementFile == null ? null : WindowPlacementFile.Check(WindowPlacementFile.Load(settings.PlacementFile, log), Monitors(), log);
+        if (restored is { } p)
+        {
+            Raylib.SetWindowSize(p.Width, p.Height);
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+        else
+        {
+            FitToScreen();
+        }
+        placementSeen = CurrentPlacement();
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // A move or a resize is saved once the window has kept its new place for a moment, so a crash later keeps it.
+    private void TrackPlacement()
+    {
+        if (!RemembersPlacement) return;
+        var now = Stopwatch.GetTimestamp();
+        var current = CurrentPlacement();
+        if (current != placementSeen)
+        {
+            placementSeen = current;
+            placementChangedAt = now;
+            placementUnsaved = true;
+        }
+        else if (placementUnsaved && (now - placementChangedAt) / (double)Stopwatch.Frequency >= PlacementSettleSeconds)
+        {
+            SavePlacement();
+        }
+    }
+
+    /// <summary>Only a window the player placed is remembered: one sized from the command line is not.</summary>
+    private bool RemembersPlacement => settings.PlacementFile != null && settings.Width == null && settings.Height == null;
+
+    private void SavePlacement()
+    {
+        if (!RemembersPlacement || !windowOpen || Raylib.IsWindowMinimized()) return;
+        placementSeen = CurrentPlacement();
+        placementUnsaved = false;
+        WindowPlacementFile.Save(settings.PlacementFile!, placementSeen, log);
     }
 
     private void FitToScreen()

@@ -81,6 +81,9 @@ public static class StoredKeys
     public const string TutorialGame = "TutorialGame";
     public const string FirstGame = "FirstGame";
 
+    // The player's UI size in percent (90..150); absent or 0 is 100 %.
+    public const string UiScale = "UiScale";
+
     // Draw-and-demolish onboarding: the upgrade hint after the first level.
     public const string TutorialUpgradeButton = "TutorialUpgradeButton";
 
@@ -161,6 +164,7 @@ public static class StoredKeys
         Int(TutorialGame, 0, null, WordRace),
         Int(FirstGame, 0, null, WordRace),
         Int(TutorialUpgradeButton, 0, null, Demolish),
+        Int(UiScale, 0, null, UI),
 
         Int(StatsRacesPlayed, 0, null, WordRace),
         Int(StatsPlace1, 0, null, WordRace),

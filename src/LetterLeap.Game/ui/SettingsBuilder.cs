@@ -66,7 +66,7 @@ public static class SettingsBuilder
         BuildSettingsButton(menu, new Vector2(125f, -150f), window, topLeft);
         var name = BuildNameButton(menu, new Vector2(480f, -150f), anchor: topLeft);
         var music = scene.CreateObject("BackgroundMusic").AddComponent(new BackgroundMusic());
-        return new SettingsHandle { Window = window, NameEntry = name, Music = music };
+        return new SettingsHandle { Window = window, NameEntry = name, Music = music, UiScale = window.GetComponent<UiScaleSetting>()! };
     }
 
     /// <summary>
@@ -86,7 +86,7 @@ public static class SettingsBuilder
         backdrop.RectTransform.Stretch();
         backdrop.Colors = WindowTint with { Pressed = Color.White, Highlighted = Color.White, Selected = Color.White };
 
-        var card = UiBuilder.CreateImage(root, "Card", new Vector2(0f, CardRestY), new Vector2(1080f, 1560f), CardColor);
+        var card = UiBuilder.CreateImage(root, "Card", new Vector2(0f, CardRestY), new Vector2(1080f, 1760f), CardColor);
         card.CornerRadius = 72f;
         var cardObj = card.SceneObject;
 
@@ -102,7 +102,8 @@ public static class SettingsBuilder
         UiBuilder.CreateImage(cardObj, "Divider", new Vector2(0f, -210f), new Vector2(880f, 6f), RowColor).RaycastTarget = false;
         var privacy = LinkButton(cardObj, "PrivacyPolicyButton", "Privacy policy", new Vector2(0f, -330f), PrivacyPolicyUrl);
         var terms = LinkButton(cardObj, "TermOfUseButton", "Terms of use", new Vector2(0f, -490f), TermsOfUseUrl);
-        var note = Label(cardObj, "Note", "Your progress stays on this computer.", 40f, new Vector2(0f, -650f), new Vector2(960f, 70f), MutedTextColor);
+        UiScaleSetting.BuildRow(root, cardObj, new Vector2(0f, -655f));
+        var note = Label(cardObj, "Note", "Your progress stays on this computer.", 40f, new Vector2(0f, -810f), new Vector2(960f, 70f), MutedTextColor);
         note.RaycastTarget = false;
 
         animator.canvasGroup = group;

@@ -11,4 +11,7 @@ public sealed class SettingsHandle
     public required WriteMyName NameEntry { get; init; }
 
     public required BackgroundMusic Music { get; init; }
+
+    /// <summary>The player's UI size, on the settings window.</summary>
+    public required UiScaleSetting UiScale { get; init; }
 }

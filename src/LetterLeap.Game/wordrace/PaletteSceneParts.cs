@@ -113,6 +113,7 @@ public static class PaletteSceneParts
         (palette.shuffleButton, palette.shuffleDelayImage) = BuildShuffleButton(root.SceneObject);
         (palette.tutorialObj, palette.tutorialAnimation) = BuildSwipeHint(root.SceneObject);
         (palette.tutorialObj2, palette.tutorialAnimation2) = BuildShuffleHint(root.SceneObject);
+        TileStateCue.AddTo(palette);
         return palette;
     }
 

@@ -78,6 +78,10 @@ public sealed class PalleteControl : Component
     public bool tutorialGame { get; internal set; }
     public int stepTutorial { get; internal set; }
 
+    /// <summary>Releases judged so far: watchers (the colour-blind cues) tell an accepted word from a refused one by them.</summary>
+    internal int acceptedReleases;
+    internal int refusedReleases;
+
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
@@ -394,6 +398,7 @@ public sealed class PalleteControl : Component
             if (IsWordAccepted(WordChars, out var accepted))
             {
                 myWordBase.Add(accepted);
+                acceptedReleases++;
                 var steps = collectableScreen?.TransformWordToSteps() ?? 0;
                 roundReview?.RecordWord(accepted, steps, wordIds.AsSpan(0, Math.Min(wordLenght, MaxWordSymbols)), buttons);
                 if (tutorialGame)
@@ -415,6 +420,7 @@ public sealed class PalleteControl : Component
             }
             else
             {
+                refusedReleases++;
                 collectableScreen?.WordIsNotCorrect();
                 Services.Haptics.Play(HapticKind.Warning);
                 Services.Audio.PlaySound(GameSounds.WordRefused);

@@ -21,6 +21,7 @@ public sealed class Canvas : UiBehaviour
     private int screenVersion = -1;
     private CanvasScaler? scaler;
     private int scalerVersion = -1;
+    private int userScaleVersion = -1;
     private int stamp;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
@@ -113,7 +114,9 @@ public sealed class Canvas : UiBehaviour
         var currentScaler = SceneObject.GetComponent<CanvasScaler>();
         if (currentScaler != null && !currentScaler.Enabled) currentScaler = null;
         var currentScalerVersion = currentScaler?.Version ?? -1;
-        if (currentScreen == screen && currentScreen != null && screen!.Version == screenVersion && currentScaler == scaler && currentScalerVersion == scalerVersion)
+        var ui = Context;
+        var currentUserScaleVersion = ui?.ScaleVersion ?? -1;
+        if (currentScreen == screen && currentScreen != null && screen!.Version == screenVersion && currentScaler == scaler && currentScalerVersion == scalerVersion && currentUserScaleVersion == userScaleVersion)
         {
             return stamp;
         }
@@ -121,9 +124,12 @@ public sealed class Canvas : UiBehaviour
         screenVersion = currentScreen?.Version ?? -1;
         scaler = currentScaler;
         scalerVersion = currentScalerVersion;
+        userScaleVersion = currentUserScaleVersion;
         float width = currentScreen?.Width ?? 0;
         float height = currentScreen?.Height ?? 0;
         var scale = currentScaler?.ComputeScale(width, height) ?? 1f;
+        // The player's UI size applies to scaled canvases only: a canvas without a scaler works in screen pixels.
+        if (currentScaler != null && ui != null) scale = CanvasScaler.WithUserScale(scale, width, height, ui.UserScale, ui.MinimumScaledCanvas);
         if (!(scale > 0) || float.IsInfinity(scale)) scale = 1f;
         scaleFactor = scale;
         screenHeight = height;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Services;
 
@@ -38,6 +39,52 @@ public sealed class UiContext
     /// cancelled: its element hears pointer up (and end drag) but no click.
     /// </summary>
     public bool InputEnabled { get; set; } = true;
+
+    /// <summary>Smallest and largest <see cref="UserScale"/>.</summary>
+    public const float MinUserScale = 0.5f;
+
+    public const float MaxUserScale = 2f;
+
+    private float userScale = 1f;
+    private IReadOnlyList<Vector2> minimumScaledCanvas = [];
+
+    /// <summary>
+    /// The player's UI size: every canvas with a <see cref="CanvasScaler"/> shows its UI this many times larger
+    /// (clamped to <see cref="MinUserScale"/>..<see cref="MaxUserScale"/>; anything not a number is 1). Above 1 it
+    /// stops where the canvas would meet none of the sizes of <see cref="MinimumScaledCanvas"/>, so a layout that fits
+    /// at 1 still fits (see <see cref="CanvasScaler.WithUserScale"/>).
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => SetScale(ref userScale, float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f);
+    }
+
+    /// <summary>
+    /// The canvas sizes, in UI units, a <see cref="UserScale"/> above 1 may leave: the canvas must stay at least one
+    /// of them on both sides (a tall narrow one, a wide short one). Empty: no limit. Copied when set.
+    /// </summary>
+    public IReadOnlyList<Vector2> MinimumScaledCanvas
+    {
+        get => minimumScaledCanvas;
+        set
+        {
+            var clean = (value ?? []).Select(v => new Vector2(float.IsFinite(v.X) ? MathF.Max(0f, v.X) : 0f, float.IsFinite(v.Y) ? MathF.Max(0f, v.Y) : 0f)).ToArray();
+            if (clean.SequenceEqual(minimumScaledCanvas)) return;
+            minimumScaledCanvas = clean;
+            ScaleVersion++;
+        }
+    }
+
+    /// <summary>Grows whenever <see cref="UserScale"/> or <see cref="MinimumScaledCanvas"/> changes, so canvases recompute their scale.</summary>
+    public int ScaleVersion { get; private set; }
+
+    private void SetScale(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ScaleVersion++;
+    }
 
     /// <summary>The event system that dispatches pointer events, once one has woken up.</summary>
     public UiEventSystem? EventSystem { get; internal set; }
