@@ -23,6 +23,7 @@ public sealed class WordRaceMainSceneParts
     public required ServicesHandle OutsideServices { get; init; }
     public required LevelSelectHandle LevelSelect { get; init; }
     public required ShopHandle Shop { get; init; }
+    public required KeyboardFocusHandle Keyboard { get; init; }
 }
 
 /// <summary>
@@ -49,6 +50,9 @@ public static class WordRaceMainScene
         settings.NameEntry.playerNameField = race.Player.nameText;
         // The shop dresses the racer.
         var shop = ShopBuilder.Build(scene, shell, race.Player);
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop };
+        var keyboard = KeyboardFocusBuilder.Build(scene, shell, settings, offline, race.Controller, race.Controller.buttonRestart?.GetComponent<ButtonGoToHome>(), race.Finish.buttonNext, "Restart the race?");
+        keyboard.AddWindow(levelSelect.Window.windowsAnimator, null, null);
+        keyboard.AddWindow(shop.Window.windowsAnimator, null, null);
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop, Keyboard = keyboard };
     }
 }

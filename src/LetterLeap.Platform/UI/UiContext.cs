@@ -15,6 +15,8 @@ public sealed class UiContext
 
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new(8);
+    private readonly List<FocusScope> focusScopes = new(8);
+    private int focusScopeStamp;
     private readonly List<Sprite?> inlineSprites = new(8);
     private Font? defaultFont;
 
@@ -92,6 +94,17 @@ public sealed class UiContext
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Focus scopes that are active and enabled, in the order they were enabled.</summary>
+    public IReadOnlyList<FocusScope> FocusScopes => focusScopes;
+
+    internal void Register(FocusScope scope)
+    {
+        scope.EnableStamp = ++focusScopeStamp;
+        if (!focusScopes.Contains(scope)) focusScopes.Add(scope);
+    }
+
+    internal void Unregister(FocusScope scope) => focusScopes.Remove(scope);
 
     internal ILog Log => engine.Services.Log;
 }
