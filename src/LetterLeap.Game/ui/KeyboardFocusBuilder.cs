@@ -47,6 +47,7 @@ public static class KeyboardFocusBuilder
         var confirm = BuildConfirmWindow(scene, freeze, restartQuestion);
         var pause = BuildPauseWindow(scene, freeze, confirm, controller, settings.Window, levelRestart);
         if (levelRestart != null) levelRestart.confirmWindow = confirm;
+        pause.SceneObject.AddComponent(new PauseKey { pauseWindow = pause });
         var handle = new KeyboardFocusHandle { Navigator = navigator, Pause = pause, Confirm = confirm, TimeFreeze = freeze };
 
         // The settings window also opens from the pause window, where the game's clock is stopped.
@@ -54,7 +55,7 @@ public static class KeyboardFocusBuilder
 
         Scope(shell.MainMenu.windowsAnimator, null, shell.PlayButton, 0);
         // In a race letters, Enter and Backspace belong to the grid: the focus shows only after Tab or an arrow.
-        var race = Scope(shell.GameMenu.windowsAnimator, pause.Pause, null, 1);
+        var race = Scope(shell.GameMenu.windowsAnimator, null, null, 1);
         if (race != null) race.PressWhileHidden = false;
         Scope(shell.FinalMenu.windowsAnimator, null, finishButton, 2);
 
