@@ -13,10 +13,10 @@ namespace LetterLeap.Demos;
 /// </summary>
 public static class KeyboardDemoScene
 {
-    public const string MenuDemoName = "keyboard-menu";
-    public const string SettingsDemoName = "keyboard-settings";
-    public const string PauseDemoName = "keyboard-pause";
-    public const string RestartDemoName = "keyboard-restart";
+    public const string MenuDemoName = "keys-menu";
+    public const string SettingsDemoName = "keys-settings";
+    public const string PauseDemoName = "keys-stop";
+    public const string RestartDemoName = "keys-restart";
 
     public static void Load(Engine engine, string demo)
     {
