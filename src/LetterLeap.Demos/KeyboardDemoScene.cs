@@ -57,8 +57,7 @@ public static class KeyboardDemoScene
                 new(() => play.IsInteractable(), Key.Tab),
                 new(() => true, Key.Tab, Until: () => Focused("GeneralButton_Settings")),
                 new(() => true, Key.Enter),
-                new(() => parts.Settings.Window.windowsAnimator!.canvasGroup!.Interactable, Key.Tab),
-                new(() => true, Key.Down),
+                new(() => parts.Settings.Window.windowsAnimator!.canvasGroup!.Interactable, Key.Down),
             ],
             PauseDemoName =>
             [

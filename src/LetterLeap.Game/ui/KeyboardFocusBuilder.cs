@@ -59,7 +59,7 @@ public static class KeyboardFocusBuilder
         if (race != null) race.PressWhileHidden = false;
         Scope(shell.FinalMenu.windowsAnimator, null, finishButton, 2);
 
-        handle.AddWindow(settings.Window.windowsAnimator, () => settings.Window.closeButton?.Press(), null);
+        handle.AddWindow(settings.Window.windowsAnimator, () => settings.Window.closeButton?.Press(), settings.Window.soundButton);
         if (offline?.offlineRewardWindow is { } reward) handle.AddWindow(reward.windowsAnimator, () => reward.closeButton?.Press(), reward.getBonusButton);
         handle.AddWindow(pause.windowsAnimator, pause.Resume, pause.resumeButton);
         handle.AddWindow(confirm.windowsAnimator, confirm.No, confirm.noButton);

@@ -101,6 +101,12 @@ public sealed class FocusNavigator : Component
         }
 
         var scope = front;
+        // The UI input lock (an animation that must not be interrupted) holds the keyboard too.
+        if (SceneObject.Scene is { } scene && !UiContext.Of(scene.Engine).InputEnabled)
+        {
+            DrawRing();
+            return;
+        }
         if (scope.Cancel != null && input.UseKeyDown(Key.Escape))
         {
             scope.Cancel();

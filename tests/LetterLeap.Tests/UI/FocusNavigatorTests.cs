@@ -125,6 +125,26 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void While_ui_input_is_locked_the_keys_press_and_close_nothing()
+    {
+        var b = new Board();
+        var cancelled = 0;
+        b.Scope.Cancel = () => cancelled++;
+        b.Key(Key.Tab);
+        b.Ui.Context.InputEnabled = false;
+        b.Key(Key.Enter);
+        b.Key(Key.Escape);
+        b.Key(Key.Tab);
+        Assert.Empty(b.Pressed);
+        Assert.Equal(0, cancelled);
+        Assert.Equal("B", b.Focus);
+
+        b.Ui.Context.InputEnabled = true;
+        b.Key(Key.Enter);
+        Assert.Equal(["B"], b.Pressed);
+    }
+
+    [Fact]
     public void Where_enter_belongs_to_play_it_presses_nothing_until_the_focus_was_moved_there()
     {
         var b = new Board();
