@@ -254,6 +254,26 @@ public sealed class KeyboardShellTests : IDisposable
     }
 
     [Fact]
+    public void On_the_finish_screen_the_focus_starts_on_its_button_and_enter_pays_and_returns_to_the_menu()
+    {
+        var f = Menu(seed: 4, level: 2);
+        f.TapPlay();
+        f.Autoplay();
+        f.Host.RunUntil(f.FinishButtonShown, 60 * 240, "the race reaches the finish screen");
+        f.Host.Engine.InputSource = f.Host.Input;
+        var before = GlobalVariables.softCurrency1;
+        var finish = f.C.finishUI!.buttonNext!;
+
+        f.Host.PressKey(Key.Tab);
+        Assert.Same(finish, Navigator(f).Focused);
+        f.Host.PressKey(Key.Enter);
+        f.Host.RunUntil(() => f.PlayButtonTappable(), 600, "back in the menu");
+        // A paid place advances the level, as the click does.
+        Assert.Equal(GlobalVariables.softCurrency1 > before ? 3 : 2, RaceFlowFixture.Level);
+        f.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void Escape_in_the_menu_pauses_nothing_and_settings_open_from_the_pause_window_at_time_scale_0()
     {
         var f = Menu();
