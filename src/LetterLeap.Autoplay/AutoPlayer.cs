@@ -29,6 +29,8 @@ public sealed class AutoPlayer : IInputSource
     private GridSolver? solver;
     private readonly ScreenPointer pointer;
     private double nextActionAt;
+    private double frozenSeconds;
+    private bool pressAtOnce;
     private bool restartPlannedThisRace;
     private double restartAt = double.MaxValue;
     private bool raceSeen;
@@ -69,9 +71,29 @@ public sealed class AutoPlayer : IInputSource
     public void Poll(InputState state)
     {
         device?.Poll(state);
-        var now = engine.Time.UnscaledTimeSinceStart;
-        if (pointer.Play(state) || now < nextActionAt) return;
+        // The player's own clock stands still with the game's (a question on screen), so its pace in the race is
+        // the same whether or not it had to answer one.
+        var time = engine.Time;
+        if (time.DeltaTime <= 0f) frozenSeconds += time.UnscaledDeltaTime;
+        var now = time.UnscaledTimeSinceStart - frozenSeconds;
+        if (pointer.Play(state)) return;
+        if (AnswerRestartQuestion()) return;
+        if (now < nextActionAt) return;
         Decide(now);
+        // The restart is pressed in this very frame, so its click (the release) comes a frame sooner and the
+        // question it asks stops the clock on the frame the restart itself used to take.
+        if (!pressAtOnce) return;
+        pressAtOnce = false;
+        pointer.Play(state);
+    }
+
+    /// <summary>A restart it asked for is confirmed as soon as the question can be pressed.</summary>
+    private bool AnswerRestartQuestion()
+    {
+        var question = engine.FindComponent<RestartConfirmWindow>();
+        if (question is not { IsOpen: true }) return false;
+        if (question.yesButton != null && Tappable(question.yesButton, out var yes)) pointer.Begin([yes], 1);
+        return true;
     }
 
     private void Decide(double now)
@@ -184,6 +206,7 @@ public sealed class AutoPlayer : IInputSource
         var restart = engine.FindComponent<ButtonGoToHome>();
         if (restart?.buttonGoToHome == null || !Tappable(restart.buttonGoToHome, out var at)) return false;
         Tap(at, now, 0.2, 0.4);
+        pressAtOnce = true;
         return true;
     }
 

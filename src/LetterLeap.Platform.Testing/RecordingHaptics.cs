@@ -9,6 +9,9 @@ public sealed class RecordingHaptics : IHaptics
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>A phone by default; set false to stand in for a desktop without a motor.</summary>
+    public bool HasDevice { get; set; } = true;
+
     public IReadOnlyList<HapticKind> Played => played;
 
     public void Play(HapticKind kind)

@@ -20,4 +20,10 @@ public static class GameStartOrder
 
     /// <summary>Screen layout passes that tidy what others placed this frame (name tags kept apart) run after them.</summary>
     public const int ScreenLayout = 200;
+
+    /// <summary>
+    /// Keys nobody else claimed (Escape pausing a level) are taken last, after the keyboard focus (order 0) had its
+    /// turn in the late steps.
+    /// </summary>
+    public const int UnclaimedKeys = 300;
 }

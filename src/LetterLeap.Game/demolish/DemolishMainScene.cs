@@ -29,6 +29,7 @@ public sealed class DemolishMainSceneParts
     public required DemolishFinishUI Finish { get; init; }
     public required ServicesHandle OutsideServices { get; init; }
     public required ShopHandle Shop { get; init; }
+    public required KeyboardFocusHandle Keyboard { get; init; }
 }
 
 /// <summary>
@@ -102,6 +103,9 @@ public static class DemolishMainScene
         var services = ServicesBuilder.Build(scene);
         var pilot = scene.CreateObject("VehiclePilot").AddComponent(new VehiclePilot());
         var shop = ShopBuilder.Build(scene, shell, pilot);
+        var keyboard = KeyboardFocusBuilder.Build(scene, shell, settings, offline, controller, null, finish.ButtonNext, "Restart the level?");
+        keyboard.AddWindow(levelSelect.Window.windowsAnimator, null, null);
+        keyboard.AddWindow(shop.Window.windowsAnimator, null, null);
         return new DemolishMainSceneParts
         {
             Core = core,
@@ -118,6 +122,7 @@ public static class DemolishMainScene
             Finish = finish,
             OutsideServices = services,
             Shop = shop,
+            Keyboard = keyboard,
         };
     }
 

@@ -168,6 +168,8 @@ public sealed class DrawWay : Component
     public override void Update()
     {
         if (areaMeasured && areaScreenVersion != Engine.Screen.Version) MeasureArea();
+        // With the game's clock stopped (the pause window) presses and Space are meant for the window, not the map.
+        if (Time.TimeScale <= 0f) return;
         var input = Input;
         var pointer = ToYUp(input.PointerPosition);
 

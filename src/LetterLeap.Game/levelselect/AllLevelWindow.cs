@@ -79,7 +79,7 @@ public sealed class AllLevelWindow : Component, IAllLevelWindow
             return;
         }
         if (!IsOnScreen) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.UseKeyDown(Key.Escape))
         {
             Closed();
             return;

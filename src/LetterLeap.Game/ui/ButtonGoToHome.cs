@@ -14,6 +14,7 @@ public sealed class ButtonGoToHome : Component
     public static bool activity;
 
     public ILevelController? gameController;
+    public RestartConfirmWindow? confirmWindow;
     public Button? buttonGoToHome { get; internal set; }
 
     public override void Start()
@@ -24,7 +25,14 @@ public sealed class ButtonGoToHome : Component
             Services.Log.Error("Component 'Button' is null");
             return;
         }
-        buttonGoToHome.OnClick.AddListener(OpenWindowSetting);
+        buttonGoToHome.OnClick.AddListener(Press);
+    }
+
+    internal void Press()
+    {
+        if (!activity) return;
+        if (confirmWindow != null) confirmWindow.Ask(OpenWindowSetting);
+        else OpenWindowSetting();
     }
 
     internal void OpenWindowSetting()

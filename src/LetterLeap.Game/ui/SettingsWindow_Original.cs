@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using LetterLeap.Game.Audio;
 using LetterLeap.Game.Core;
@@ -42,6 +43,7 @@ public sealed class SettingsWindow_Original : Component
         SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
         SwitchOf(musicButton, nameof(musicButton))?.SetStatus(SettingsGame.isMusic);
         SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
+        if (!Services.Haptics.HasDevice) HideVibroRow();
 
         Services.Haptics.Enabled = SettingsGame.isVibro;
         Services.Audio.SoundEnabled = SettingsGame.isSound;
@@ -49,6 +51,31 @@ public sealed class SettingsWindow_Original : Component
 
         if (windowsAnimator != null) windowsAnimator.Initialization();
         else Services.Log.Error("Component 'ShowHideWindowAnimator' is null");
+    }
+
+    /// <summary>
+    /// Without anything that vibrates the vibration row means nothing, so it goes, and the card closes up over it:
+    /// what lay below the row moves up by one row pitch (the distance from the music row), what lay above moves
+    /// down by half of it and the card shrinks by the pitch, so it stays centred without a gap.
+    /// </summary>
+    internal void HideVibroRow()
+    {
+        if (vibroButton == null || !vibroButton.SceneObject.ActiveSelf) return;
+        var row = vibroButton.RectTransform;
+        vibroButton.SceneObject.SetActive(false);
+        var card = row.ParentRectTransform;
+        if (card == null) return;
+        var rowY = row.AnchoredPosition.Y;
+        var pitch = musicButton != null && musicButton.Transform.Parent == row.Transform.Parent
+            ? MathF.Abs(musicButton.RectTransform.AnchoredPosition.Y - rowY)
+            : row.Rect.Height;
+        foreach (var child in card.Transform.Children)
+        {
+            if (child == row.Transform || child.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            var p = rect.AnchoredPosition;
+            rect.AnchoredPosition = new Vector2(p.X, p.Y + (p.Y < rowY ? pitch / 2f : -pitch / 2f));
+        }
+        card.SizeDelta = new Vector2(card.SizeDelta.X, card.SizeDelta.Y - pitch);
     }
 
     public void Opened()

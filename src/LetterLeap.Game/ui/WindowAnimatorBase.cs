@@ -26,6 +26,9 @@ public abstract class WindowAnimatorBase : Component
     public AnimationCurve? hideCurvePositionY;
     public AnimationCurve? showCurveRotation;
     public AnimationCurve? hideCurveRotation;
+
+    /// <summary>Runs on real time, so the window still opens and closes while the game's clock is stopped (a pause).</summary>
+    public bool useUnscaledTime;
     internal bool showWindow;
     internal bool hideWindow;
     internal float dTimer;
@@ -71,6 +74,11 @@ public abstract class WindowAnimatorBase : Component
         }
     }
 
+    /// <summary>Coming on screen or on it, and not on its way out.</summary>
+    public bool IsShowingOrShown => showWindow || (!hideWindow && canvasGroup is { Alpha: > 0f });
+
+    private float FrameTime => useUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+
     public override void Update()
     {
         if (showWindow) StepShow();
@@ -79,7 +87,7 @@ public abstract class WindowAnimatorBase : Component
 
     private void StepShow()
     {
-        dTimer += Time.DeltaTime * speedShowWindow;
+        dTimer += FrameTime * speedShowWindow;
         SetAlpha(dTimer);
         Apply(dTimer, showCurveScale, showCurvePositionX, showCurvePositionY, showCurveRotation);
         if (dTimer >= 1f)
@@ -91,7 +99,7 @@ public abstract class WindowAnimatorBase : Component
 
     private void StepHide()
     {
-        dTimer -= Time.DeltaTime * speedHideWindow;
+        dTimer -= FrameTime * speedHideWindow;
         SetAlpha(dTimer);
         Apply(MathF.Abs(dTimer - 1f), hideCurveScale, hideCurvePositionX, hideCurvePositionY, hideCurveRotation);
         if (dTimer <= 0f)

@@ -58,6 +58,9 @@ public sealed class RoundReviewView : Component
     public ReviewEntry[] missedEntries = [];
 
     /// <summary>The miniature grid's 36 cells (button ID − 1), their letters and their step numbers.</summary>
+    /// <summary>The keyboard's focus: a line it rests on shows on the miniature grid as a hovered one does.</summary>
+    public FocusNavigator? keyboardFocus;
+
     public Image[] miniCells = [];
     public TextLabel[] miniLetters = [];
     public TextLabel[] miniOrder = [];
@@ -176,7 +179,21 @@ public sealed class RoundReviewView : Component
 
     private ReviewWord? Hovered() => EntryIn(SelectionState.Highlighted) ?? EntryIn(SelectionState.Pressed);
 
-    private ReviewWord? Selected() => EntryIn(SelectionState.Selected);
+    private ReviewWord? Selected() => KeyboardFocused() ?? EntryIn(SelectionState.Selected);
+
+    private ReviewWord? KeyboardFocused()
+    {
+        if (keyboardFocus is not { RingShown: true, Focused: { } focused }) return null;
+        for (var i = 0; i < foundEntries.Length; i++)
+        {
+            if (foundEntries[i].button == focused) return foundEntries[i].Word;
+        }
+        for (var i = 0; i < missedEntries.Length; i++)
+        {
+            if (missedEntries[i].button == focused) return missedEntries[i].Word;
+        }
+        return null;
+    }
 
     private ReviewWord? EntryIn(SelectionState state)
     {

@@ -25,6 +25,7 @@ public sealed class WordRaceMainSceneParts
     public required ShopHandle Shop { get; init; }
 
     public RaceStatisticsWindow? Statistics { get; init; }
+    public required KeyboardFocusHandle Keyboard { get; init; }
 }
 
 /// <summary>
@@ -53,6 +54,13 @@ public static class WordRaceMainScene
         var shop = ShopBuilder.Build(scene, shell, race.Player);
         // Opened from the settings window; told of every race.
         var statistics = RaceStatisticsBuilder.Build(scene, settings, race);
-        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop, Statistics = statistics };
+        var keyboard = KeyboardFocusBuilder.Build(scene, shell, settings, offline, race.Controller, race.Controller.buttonRestart?.GetComponent<ButtonGoToHome>(), race.Finish.buttonNext, "Restart the race?");
+        keyboard.AddWindow(levelSelect.Window.windowsAnimator, null, null);
+        keyboard.AddWindow(shop.Window.windowsAnimator, null, null);
+        if (race.Review?.view is { } review) review.keyboardFocus = keyboard.Navigator;
+        // Escape closes the statistics as its cross does.
+        var statisticsClose = statistics?.closeButton;
+        keyboard.AddWindow(statistics?.windowsAnimator, statisticsClose == null ? null : () => statisticsClose.Press(), statisticsClose);
+        return new WordRaceMainSceneParts { Core = core, Shell = shell, Settings = settings, OfflineReward = offline, Race = race, OutsideServices = services, LevelSelect = levelSelect, Shop = shop, Statistics = statistics, Keyboard = keyboard };
     }
 }

@@ -4,5 +4,9 @@ namespace LetterLeap.Platform.Services;
 public interface IHaptics
 {
     bool Enabled { get; set; }
+
+    /// <summary>Whether the machine has something that vibrates; without one, a vibration switch means nothing to the player.</summary>
+    bool HasDevice { get; }
+
     void Play(HapticKind kind);
 }

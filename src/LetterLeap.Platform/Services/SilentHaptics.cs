@@ -8,6 +8,8 @@ public sealed class SilentHaptics : IHaptics
 {
     public bool Enabled { get; set; } = true;
 
+    public bool HasDevice => false;
+
     public void Play(HapticKind kind)
     {
     }

@@ -75,6 +75,8 @@ public sealed class TextEntryKeyboard : IOnScreenKeyboard
 
         view.cancelButton = MakeButton(cardObj, "Cancel", new Vector2(-230f, -200f), new Color(0.9f, 0.91f, 0.95f, 1f), new Color(0.25f, 0.27f, 0.4f, 1f));
         view.doneButton = MakeButton(cardObj, "Done", new Vector2(230f, -200f), new Color(0.2f, 0.78f, 0.42f, 1f), Color.White);
+        // Tab reaches cancel and done; Space is typed, Enter and Escape are the panel's own.
+        root.AddComponent(new FocusScope { DefaultButton = view.doneButton, SpacePresses = false });
 
         engine.Scenes.Persistent.Add(root);
         return view;

@@ -81,11 +81,12 @@ public sealed class TextEntryPanel : Component
             changed |= entry.Type(typed[i]);
         }
         changed |= HandleBackspace(entry, input);
-        if (input.GetKeyDown(Key.Enter))
+        // Claimed, so the keyboard focus over the panel's buttons does not press one with the same key.
+        if (input.UseKeyDown(Key.Enter))
         {
             entry.Done();
         }
-        else if (input.GetKeyDown(Key.Escape))
+        else if (input.UseKeyDown(Key.Escape))
         {
             entry.Cancel();
         }

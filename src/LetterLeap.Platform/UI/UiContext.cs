@@ -16,6 +16,8 @@ public sealed class UiContext
 
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new(8);
+    private readonly List<FocusScope> focusScopes = new(8);
+    private int focusScopeStamp;
     private readonly List<Sprite?> inlineSprites = new(8);
     private Font? defaultFont;
 
@@ -139,6 +141,17 @@ public sealed class UiContext
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Focus scopes that are active and enabled, in the order they were enabled.</summary>
+    public IReadOnlyList<FocusScope> FocusScopes => focusScopes;
+
+    internal void Register(FocusScope scope)
+    {
+        scope.EnableStamp = ++focusScopeStamp;
+        if (!focusScopes.Contains(scope)) focusScopes.Add(scope);
+    }
+
+    internal void Unregister(FocusScope scope) => focusScopes.Remove(scope);
 
     internal ILog Log => engine.Services.Log;
 }

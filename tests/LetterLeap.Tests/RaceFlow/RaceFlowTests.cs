@@ -84,9 +84,14 @@ public sealed class RaceFlowTests : IDisposable
         f.Host.RunUntil(() => f.Pressable(restart), 60 * 8, "the in-game menu with the restart button shows");
         Assert.Equal(0, f.C.playerCharacter!.nextRoadPosition);
 
-        // Two presses in one race restart it once.
+        // Two presses in one race restart it once; the first asks, and a yes restarts.
         f.Host.Tap(RaceFlowFixture.Centre(restart));
+        var question = f.Host.Engine.FindComponent<RestartConfirmWindow>()!;
+        f.Host.RunUntil(() => f.Pressable(question.yesButton!), 120, "the restart question shows");
+        f.Host.Tap(RaceFlowFixture.Centre(question.yesButton!));
+        f.Host.Step();
         f.Host.Tap(RaceFlowFixture.Centre(restart));
+        Assert.False(question.IsOpen);
         Assert.Equal(
             [("level", (object)3), ("result", 0), ("time", f.Events("level_restart")[2].Value), ("progress", 0)],
             f.Events("level_restart"));

@@ -72,6 +72,19 @@ public sealed class RoundReviewFlowTests : IDisposable
         f.Host.Step(2);
         Assert.Same(last.Word, view.shownWord);
 
+        // A keyboard player sees the line the focus rests on, as a hovered one.
+        var nav = f.Host.Engine.FindComponent<LetterLeap.Platform.UI.FocusNavigator>()!;
+        var lines = view.foundEntries.Concat(view.missedEntries).Where(e => e.SceneObject.ActiveSelf).ToList();
+        ReviewEntry? focusedLine = null;
+        for (var i = 0; i < 40 && focusedLine == null; i++)
+        {
+            f.Host.PressKey(LetterLeap.Platform.Input.Key.Tab);
+            focusedLine = lines.FirstOrDefault(e => e.button == nav.Focused && e != last);
+        }
+        Assert.NotNull(focusedLine);
+        f.Host.Step();
+        Assert.Same(focusedLine.Word, view.shownWord);
+
         // Back to the results; the reward button pays as it always did.
         f.Host.Tap(RaceFlowFixture.Centre(view.resultsTab!));
         Assert.False(view.WordsShown);
