@@ -105,6 +105,28 @@ public sealed class KeyboardShellTests : IDisposable
         f.Host.AssertNoErrors();
     }
 
+    [Fact]
+    public void Escape_closes_the_statistics_over_the_settings_and_the_focus_goes_back_to_the_settings()
+    {
+        var f = Menu();
+        var engine = f.Host.Engine;
+        var settings = engine.FindComponent<SettingsWindow_Original>()!;
+        var statistics = engine.FindComponent<LetterLeap.Game.WordRace.RaceStatisticsWindow>()!.windowsAnimator!;
+        f.Host.Tap(RaceFlowFixture.Centre(engine.FindComponent<GeneralButton_Settings>()!.SceneObject.GetComponent<Button>()!));
+        f.Host.RunUntil(() => settings.windowsAnimator!.canvasGroup!.Interactable, 240, "settings open");
+        f.Host.Tap(RaceFlowFixture.Centre(settings.statisticsButton!));
+        f.Host.RunUntil(() => statistics.canvasGroup!.Interactable, 240, "statistics open");
+        var nav = Navigator(f);
+        f.Host.PressKey(Key.Tab);
+        Assert.Same(statistics.GetComponent<FocusScope>(), nav.Front);
+
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunUntil(() => statistics.canvasGroup!.Alpha <= 0f, 240, "statistics close");
+        Assert.True(settings.windowsAnimator!.IsShowingOrShown);
+        f.Host.RunUntil(() => nav.Front == settings.windowsAnimator.GetComponent<FocusScope>(), 120, "the settings are in front again");
+        f.Host.AssertNoErrors();
+    }
+
     /// <summary>Until the grid is open and the race has run for a while, with bots on the road.</summary>
     private static int RunIntoRace(RaceFlowFixture f)
     {
