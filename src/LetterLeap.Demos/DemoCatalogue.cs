@@ -33,6 +33,8 @@ public static class DemoCatalogue
             engine => SettingsDemoScene.Load(engine, SettingsDemoScene.StatisticsDemoName)),
         new(SettingsDemoScene.SettingsDemoName, "the settings window over the menu backdrop",
             engine => SettingsDemoScene.Load(engine, SettingsDemoScene.SettingsDemoName)),
+        new(SettingsDemoScene.LargeUiDemoName, "the settings window with the UI size at 150 %, showing what the window holds it to",
+            engine => SettingsDemoScene.Load(engine, SettingsDemoScene.LargeUiDemoName)),
         new(SettingsDemoScene.RenameDemoName, "the name entry, a new name being typed",
             engine => SettingsDemoScene.Load(engine, SettingsDemoScene.RenameDemoName)),
         new(SettingsDemoScene.OfflineDemoName, "a player back after five hours, greeted with the offline reward",

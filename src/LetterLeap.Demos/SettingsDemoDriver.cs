@@ -23,6 +23,9 @@ public sealed class SettingsDemoDriver : Component
                 yield return Wait.Seconds(0.6f);
                 window?.PressMusicButton();
                 break;
+            case SettingsDemoScene.LargeUiDemoName:
+                window?.Opened();
+                break;
             case SettingsDemoScene.StatisticsDemoName:
                 window?.Opened();
                 yield return Wait.Seconds(0.6f);

@@ -11,7 +11,8 @@ namespace LetterLeap.Demos;
 
 /// <summary>
 /// Demo scenes of the player's windows over the menu backdrop, for looking at them alone: <c>--demo settings</c>
-/// opens the settings window, <c>--demo rename</c> the name entry with a name half typed, <c>--demo offline</c>
+/// opens the settings window (<c>--demo settings-large</c> with the UI size at 150 %, to see what the window
+/// holds it to), <c>--demo rename</c> the name entry with a name half typed, <c>--demo offline</c>
 /// greets a player back after five hours with the offline reward. Each runs on in-memory settings.
 /// </summary>
 public static class SettingsDemoScene
@@ -22,8 +23,9 @@ public static class SettingsDemoScene
     public const string RenameDemoName = "rename";
     public const string OfflineDemoName = "offline";
     public const string StatisticsDemoName = "statistics";
+    public const string LargeUiDemoName = "settings-large";
 
-    private static readonly string[] Names = [SettingsDemoName, RenameDemoName, OfflineDemoName, StatisticsDemoName];
+    private static readonly string[] Names = [SettingsDemoName, RenameDemoName, OfflineDemoName, StatisticsDemoName, LargeUiDemoName];
 
     /// <summary>Registers and loads the demo when <paramref name="demo"/> names one; false for any other name.</summary>
     public static bool TryLoad(Engine engine, string demo)
@@ -48,6 +50,7 @@ public static class SettingsDemoScene
             services.Settings.SetInt(StoredKeys.DateTimeOld, (int)OfflineRewardSystem.DateTimeToUnixTimeStamp(services.Clock.Now.AddHours(-5)));
         }
         if (demo == StatisticsDemoName) PresetStatistics(services.Settings);
+        if (demo == LargeUiDemoName) services.Settings.SetInt(StoredKeys.UiScale, UiScaleSetting.MaxPercent);
         engine.Scenes.Register(SceneName, scene => Build(scene, demo), loadFrames: 1);
         engine.Scenes.LoadImmediately(SceneName);
     }

@@ -14,7 +14,12 @@ namespace LetterLeap.Game.UI;
 /// and applied to every scaled canvas through <see cref="UiContext.UserScale"/>. A larger size grows the UI only
 /// while the canvas keeps one of the <see cref="MinimumCanvas"/> sizes, so in a small window everything still fits
 /// and the size shows in full only where there is room for it (a wide window, a big screen).
-/// <para>The settings window's row shows the value with a smaller and a larger button.</para>
+/// <para>
+/// The settings window's row shows the chosen value with a smaller and a larger button and, when the window holds the
+/// size back, a note under the title with the size in force (<see cref="Canvas.AppliedUserScale"/> of the row's
+/// canvas), kept up to date as the window changes. The larger button stays live: the choice is kept and shows in
+/// full in a bigger window.
+/// </para>
 /// </summary>
 public sealed class UiScaleSetting : Component
 {
@@ -36,9 +41,21 @@ public sealed class UiScaleSetting : Component
     public TextLabel? valueLabel;
     public Button? smallerButton;
     public Button? largerButton;
+    public TextLabel? titleLabel;
+    public TextLabel? fitNote;
 
     // State.
     public int percent { get; internal set; } = DefaultPercent;
+
+    /// <summary>The size in force on the row's canvas, in whole percent: <see cref="percent"/> unless the window holds it back.</summary>
+    public int appliedPercent { get; internal set; } = DefaultPercent;
+
+    /// <summary>True while the window holds the chosen size back and the row says so.</summary>
+    public bool fitNoteShown { get; internal set; }
+
+    // Where the title stands alone and where it makes room for the note under it.
+    internal static readonly Vector2 TitleAlone = new(-95f, 0f);
+    internal static readonly Vector2 TitleWithNote = new(-95f, 30f);
 
     /// <summary>Applied before the other components lay out their first frame.</summary>
     public override int StartOrder => GameStartOrder.State;
@@ -65,6 +82,9 @@ public sealed class UiScaleSetting : Component
 
         Apply();
     }
+
+    // The window may be resized at any time, settings open or not; the canvas caches its scale, so this is cheap.
+    public override void LateUpdate() => ShowApplied();
 
     internal void PressSmaller() => Press(percent - StepPercent);
 
@@ -98,8 +118,31 @@ public sealed class UiScaleSetting : Component
         ui.UserScale = percent / 100f;
         if (valueLabel != null)
         {
-            valueLabel.Text = percent.ToString(CultureInfo.InvariantCulture) + " %";
+            valueLabel.Text = Percent(percent);
         }
+
+        ShowApplied();
+    }
+
+    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
+
+    private void ShowApplied()
+    {
+        var canvas = (valueLabel ?? fitNote)?.RectTransform.RootCanvas;
+        var applied = canvas != null ? (int)MathF.Round(canvas.AppliedUserScale * 100f) : percent;
+        // Within a percent of the choice is the choice: the scale is a float.
+        var held = applied < percent - 1 ? applied : percent;
+        var showNote = held < percent;
+        if (held == appliedPercent && showNote == fitNoteShown && (fitNote == null || fitNote.SceneObject.ActiveSelf == showNote)) return;
+        appliedPercent = held;
+        fitNoteShown = showNote;
+        if (fitNote != null)
+        {
+            fitNote.Text = "Shown at " + Percent(held) + " to fit";
+            fitNote.SceneObject.SetActive(showNote);
+        }
+
+        if (titleLabel != null) titleLabel.RectTransform.AnchoredPosition = showNote ? TitleWithNote : TitleAlone;
     }
 
     /// <summary>
@@ -116,14 +159,23 @@ public sealed class UiScaleSetting : Component
         var obj = row.SceneObject;
         var icon = SettingsBuilder.Disc(obj, new Vector2(-370f, 0f), 124f, SettingsBuilder.LinkColor);
         SettingsBuilder.Label(icon.SceneObject, "Glyph", "Aa", 58f, new Vector2(0f, 3f), new Vector2(120f, 90f), Color.White).RaycastTarget = false;
-        SettingsBuilder.Label(obj, "Title", "UI size", 64f, new Vector2(-95f, 0f), new Vector2(370f, 110f), SettingsBuilder.TextColor, UiAlignment.MiddleLeft).RaycastTarget = false;
+        var title = SettingsBuilder.Label(obj, "Title", "UI size", 64f, TitleAlone, new Vector2(370f, 110f), SettingsBuilder.TextColor, UiAlignment.MiddleLeft);
+        title.RaycastTarget = false;
+        // Under the title, where the row has room; it shrinks rather than run into the smaller button.
+        var note = SettingsBuilder.Label(obj, "FitNote", "", 36f, new Vector2(-90f, -40f), new Vector2(380f, 56f), SettingsBuilder.MutedTextColor, UiAlignment.MiddleLeft);
+        note.WordWrap = false;
+        note.AutoSize = true;
+        note.FontSizeMin = 28f;
+        note.FontSizeMax = 36f;
+        note.RaycastTarget = false;
+        note.SceneObject.SetActive(false);
 
-        var smaller = StepButton(obj, "SmallerButton", new Vector2(170f, 0f), plus: false);
+        var smaller = StepButton(obj, "SmallerButton", new Vector2(162f, 0f), plus: false);
         var value = SettingsBuilder.Label(obj, "Value", "100 %", 52f, new Vector2(292f, 0f), new Vector2(150f, 90f), SettingsBuilder.TextColor);
         value.WordWrap = false;
         value.RaycastTarget = false;
-        var larger = StepButton(obj, "LargerButton", new Vector2(414f, 0f), plus: true);
-        return owner.AddComponent(new UiScaleSetting { valueLabel = value, smallerButton = smaller, largerButton = larger });
+        var larger = StepButton(obj, "LargerButton", new Vector2(422f, 0f), plus: true);
+        return owner.AddComponent(new UiScaleSetting { valueLabel = value, smallerButton = smaller, largerButton = larger, titleLabel = title, fitNote = note });
     }
 
     private static Button StepButton(SceneObject row, string name, Vector2 position, bool plus)

@@ -33,6 +33,7 @@ public sealed class Canvas : UiBehaviour
     }
 
     private float scaleFactor = 1f;
+    private float appliedUserScale = 1f;
     private Vector2 size;
     private float screenHeight;
 
@@ -43,6 +44,20 @@ public sealed class Canvas : UiBehaviour
         {
             Refresh();
             return scaleFactor;
+        }
+    }
+
+    /// <summary>
+    /// The part of <see cref="ScaleFactor"/> that is the player's UI size, after the limit that keeps the layouts
+    /// fitting: <see cref="UiContext.UserScale"/> when the screen has room for it, less (down to 1) when it has not,
+    /// and 1 for a canvas without a scaler. What a player sees of the size they chose.
+    /// </summary>
+    public float AppliedUserScale
+    {
+        get
+        {
+            Refresh();
+            return appliedUserScale;
         }
     }
 
@@ -127,9 +142,12 @@ public sealed class Canvas : UiBehaviour
         userScaleVersion = currentUserScaleVersion;
         float width = currentScreen?.Width ?? 0;
         float height = currentScreen?.Height ?? 0;
-        var scale = currentScaler?.ComputeScale(width, height) ?? 1f;
+        var baseScale = currentScaler?.ComputeScale(width, height) ?? 1f;
+        var scale = baseScale;
         // The player's UI size applies to scaled canvases only: a canvas without a scaler works in screen pixels.
-        if (currentScaler != null && ui != null) scale = CanvasScaler.WithUserScale(scale, width, height, ui.UserScale, ui.MinimumScaledCanvas);
+        if (currentScaler != null && ui != null) scale = CanvasScaler.WithUserScale(baseScale, width, height, ui.UserScale, ui.MinimumScaledCanvas);
+        var valid = scale > 0 && float.IsFinite(scale) && baseScale > 0 && float.IsFinite(baseScale);
+        appliedUserScale = valid ? scale / baseScale : 1f;
         if (!(scale > 0) || float.IsInfinity(scale)) scale = 1f;
         scaleFactor = scale;
         screenHeight = height;

@@ -141,4 +141,82 @@ public sealed class UiScaleTests : IDisposable
         Assert.Equal(960f / 2430f, CanvasScaler.WithUserScale(0.394f, 540f, 960f, 1.5f, minima), 5);
         Assert.Equal(0.4f, CanvasScaler.WithUserScale(0.4f, 540f, 960f, 1.5f, minima), 5);
     }
+
+    // Window × chosen size → the size in force the row reports, or none (0) when the choice shows in full. Portrait
+    // windows are already filled and keep 100 %; 16 : 9 grows to 140 % whatever its size, the limit being the shape.
+    [Theory]
+    [InlineData(540, 960, 90, 0)]
+    [InlineData(540, 960, 100, 0)]
+    [InlineData(540, 960, 110, 100)]
+    [InlineData(540, 960, 150, 100)]
+    [InlineData(540, 1170, 150, 100)]
+    [InlineData(1280, 720, 130, 0)]
+    [InlineData(1280, 720, 140, 0)]
+    [InlineData(1280, 720, 150, 140)]
+    [InlineData(2560, 1440, 140, 0)]
+    [InlineData(2560, 1440, 150, 140)]
+    [InlineData(768, 1024, 120, 111)]    // a squarer portrait window has a little room: shown as it is
+    public void The_row_shows_the_chosen_size_and_what_the_window_holds_it_to(int width, int height, int chosen, int heldTo)
+    {
+        var f = new SettingsFixture();
+        f.Host.Engine.Screen.SetSize(width, height);
+        ScaleOf(f).SetPercent(chosen);
+        f.OpenWithGear();
+
+        var scale = ScaleOf(f);
+        Assert.Equal(chosen + " %", scale.valueLabel!.Text);
+        Assert.Equal(heldTo != 0, scale.fitNoteShown);
+        Assert.Equal(heldTo != 0, scale.fitNote!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(heldTo != 0 ? heldTo : chosen, scale.appliedPercent);
+        if (heldTo != 0) Assert.Equal($"Shown at {heldTo} % to fit", scale.fitNote.Text);
+        // The larger button is not dimmed by the limit: the choice holds for a bigger window.
+        Assert.True(scale.largerButton!.Interactable);
+        AssertRowFits(f, width);
+    }
+
+    [Fact]
+    public void The_note_follows_the_window_while_settings_are_open()
+    {
+        var f = new SettingsFixture();
+        f.Host.Engine.Screen.SetSize(WideWidth, WideHeight);
+        ScaleOf(f).SetPercent(140);
+        f.OpenWithGear();
+        Assert.False(ScaleOf(f).fitNoteShown);
+
+        (int Width, int Height, int HeldTo)[] steps = [(540, 960, 100), (768, 1024, 111), (540, 1170, 100), (1280, 720, 0)];
+        foreach (var (width, height, heldTo) in steps)
+        {
+            f.Host.Engine.Screen.SetSize(width, height);
+            f.Host.Step();
+            Assert.Equal(heldTo != 0, ScaleOf(f).fitNote!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(heldTo != 0 ? heldTo : 140, ScaleOf(f).appliedPercent);
+            if (heldTo != 0) Assert.Equal($"Shown at {heldTo} % to fit", ScaleOf(f).fitNote!.Text);
+            AssertRowFits(f, width);
+        }
+    }
+
+    // Every label of the row keeps its text inside its box, and the boxes stay clear of the buttons and on screen.
+    private static void AssertRowFits(SettingsFixture f, int screenWidth)
+    {
+        var scale = ScaleOf(f);
+        foreach (var label in new[] { scale.valueLabel!, scale.titleLabel!, scale.fitNote! })
+        {
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+            var bounds = label.TextBounds;
+            var rect = label.RectTransform.Rect;
+            Assert.True(bounds.X >= rect.X - 0.5f && bounds.XMax <= rect.XMax + 0.5f, $"{label.SceneObject.Name} \"{label.Text}\" {bounds} outside {rect}");
+            Assert.True(bounds.Y >= rect.Y - 0.5f && bounds.YMax <= rect.YMax + 0.5f, $"{label.SceneObject.Name} \"{label.Text}\" {bounds} outside {rect}");
+        }
+
+        var smaller = scale.smallerButton!.RectTransform.GetCanvasRect();
+        var larger = scale.largerButton!.RectTransform.GetCanvasRect();
+        Assert.True(scale.fitNote!.RectTransform.GetCanvasRect().XMax <= smaller.X, "the note runs into the smaller button");
+        Assert.True(scale.titleLabel!.RectTransform.GetCanvasRect().XMax <= smaller.X, "the title runs into the smaller button");
+        var value = scale.valueLabel!.RectTransform.GetCanvasRect();
+        var valueText = scale.valueLabel.TextBounds;
+        var valueMiddle = value.Center.X;
+        Assert.True(valueMiddle - (valueText.Width / 2f) >= smaller.XMax && valueMiddle + (valueText.Width / 2f) <= larger.X, $"the value {valueText} runs into a button {smaller} {larger}");
+        var row = scale.valueLabel.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(row.X >= -0.5f && row.XMax <= screenWidth + 0.5f, $"the row {row} leaves the {screenWidth} px wide screen");
+    }
 }
