@@ -24,6 +24,8 @@ switch (which)
         return DemolitionRenderedBench.Run(args.Skip(1).ToArray());
     case "startup":
         return StartupBench.Run(args.Skip(1).ToArray());
+    case "startup-process":
+        return StartupProcessBench.Run(args.Skip(1).ToArray());
     case "rendered":
         return RenderedFrameBench.Run(args.Skip(1).ToArray());
     case "ambient-occlusion":
@@ -31,6 +33,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
         return 2;
 }

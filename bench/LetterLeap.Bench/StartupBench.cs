@@ -44,7 +44,9 @@ internal static class StartupBench
         var opened = SinceStart();
         host.Step();
         var firstFrame = SinceStart();
-        Console.WriteLine($"  game configured at {configured:0} ms, window open at {opened:0} ms");
+        var (logic, scene, ui, present) = host.LastPassTicks;
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"  game configured at {configured:0} ms, window open at {opened:0} ms; first frame: logic {Ms(logic):0.0}, 3D pass {Ms(scene):0.0}, UI pass {Ms(ui):0.0}, flush + swap {Ms(present):0.0} ms");
         var preload = engine.FindComponent<PreloadSceneManager>();
         var logoSeconds = preload != null ? preload.delayTime + preload.timer + (1f / 60f) : 0f;
         var guard = 0;

@@ -22,33 +22,78 @@ internal static class GameRunner
         if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;
         var clock = new SystemClock();
         var assetSource = assets;
-        var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var profileExitCode, out var problem);
-        if (profile == null)
+        // Opening a window is mostly the GL driver starting up, and opening the profile and building the logo scene
+        // are mostly the disk and the runtime: the window opens (hidden) on this thread while the rest is made on
+        // another. The window is shown only once the profile is known to be usable.
+        DesktopHost? window = null;
+        string? windowError = null;
+        var boot = options.Headless ? null : Task.Run(() => Boot(options, log, clock, assetSource));
+        if (boot != null)
         {
-            // The error line is on stderr already; a player who started the game from a desktop sees this window.
-            if (!options.Headless) MessageWindow.Show("LetterLeap cannot start", problem ?? "The data folder cannot be used.", assetSource, log, options.Frames, options.Screenshot);
-            return profileExitCode;
+            window = DesktopHost.CreateWindowEarly(log, assetSource, WindowSettingsFor(options, placementFile: PlacementFileFor(options)), out var error);
+            if (window == null) windowError = error;
         }
-        if (profile.Settings.RecoveryNote != null && !options.Headless)
-        {
-            MessageWindow.Show("Saved progress moved aside", profile.Settings.RecoveryNote, assetSource, log, options.Frames == null ? null : Math.Min(options.Frames.Value, 30));
-        }
-        int exitCode;
+        var (profile, engine, profileExitCode, problem) = boot != null ? boot.GetAwaiter().GetResult() : Boot(options, log, clock, assetSource);
         try
         {
-            exitCode = RunGame(options, log, clock, profile, assetSource);
+            if (profile == null)
+            {
+                // The error line is on stderr already; a player who started the game from a desktop sees this window.
+                CloseEarlyWindow(ref window);
+                if (!options.Headless) MessageWindow.Show("LetterLeap cannot start", problem ?? "The data folder cannot be used.", assetSource, log, options.Frames, options.Screenshot);
+                return profileExitCode;
+            }
+            if (profile.Settings.RecoveryNote != null && !options.Headless)
+            {
+                // One window at a time: the game's opens again once the note is read.
+                CloseEarlyWindow(ref window);
+                MessageWindow.Show("Saved progress moved aside", profile.Settings.RecoveryNote, assetSource, log, options.Frames == null ? null : Math.Min(options.Frames.Value, 30));
+            }
+            int exitCode;
+            try
+            {
+                exitCode = options.Headless ? RunHeadless(engine!, options) : RunWindowed(engine!, options, window, windowError, profile.Settings, Path.Combine(profile.DataDirectory, Window.WindowPlacementFile.FileName));
+                window = null;
+            }
+            finally
+            {
+                profile.Dispose();
+            }
+            if (profile.UnsavedProblem == null) return exitCode;
+            log.Error(profile.UnsavedProblem);
+            if (!options.Headless) MessageWindow.Show("Progress not saved", profile.UnsavedProblem, assetSource, log, options.Frames == null ? null : 30);
+            return ExitCodes.SaveFailed;
         }
         finally
         {
-            profile.Dispose();
+            window?.Dispose();
         }
-        if (profile.UnsavedProblem == null) return exitCode;
-        log.Error(profile.UnsavedProblem);
-        if (!options.Headless) MessageWindow.Show("Progress not saved", profile.UnsavedProblem, assetSource, log, options.Frames == null ? null : 30);
-        return ExitCodes.SaveFailed;
     }
 
-    private static int RunGame(CommandLineOptions options, TextWriterLog log, SystemClock clock, PlayerProfile profile, FileAssetSource assets)
+    private static void CloseEarlyWindow(ref DesktopHost? window)
+    {
+        window?.Dispose();
+        window = null;
+    }
+
+    // The player's profile, then the engine with the desktop's services and the game's first scene. Touches no
+    // window, so it may run beside the window's opening.
+    private static (PlayerProfile? Profile, Engine? Engine, int ExitCode, string? Problem) Boot(CommandLineOptions options, TextWriterLog log, SystemClock clock, FileAssetSource assets)
+    {
+        var profile = PlayerProfile.Open(options.DataDir, options.Mode, log, clock, out var exitCode, out var problem);
+        if (profile == null) return (null, null, exitCode, problem);
+        try
+        {
+            return (profile, CreateEngine(options, log, clock, profile, assets), exitCode, problem);
+        }
+        catch
+        {
+            profile.Dispose();
+            throw;
+        }
+    }
+
+    private static Engine CreateEngine(CommandLineOptions options, TextWriterLog log, SystemClock clock, PlayerProfile profile, FileAssetSource assets)
     {
         var services = new ServiceSet
         {
@@ -67,7 +112,7 @@ internal static class GameRunner
         engine.Services.Register<IOnScreenKeyboard>(new TextEntryKeyboard(engine));
         engine.Services.Register<IUrlOpener>(options.Headless ? new Services.HeadlessUrlOpener(log) : new Services.SystemUrlOpener(log));
         GameBoot.Configure(engine, options.Mode);
-        return options.Headless ? RunHeadless(engine, options) : RunWindowed(engine, options, profile.Settings, Path.Combine(profile.DataDirectory, Window.WindowPlacementFile.FileName));
+        return engine;
     }
 
     /// <summary>An engine demo scene instead of the game: no player profile, settings kept in memory, links never opened.</summary>
@@ -109,12 +154,49 @@ internal static class GameRunner
     // The window's place is the desktop's, kept beside the variants' profiles (not in their stored settings), so both
     // variants open where the player left it.
     private static int RunWindowed(Engine engine, CommandLineOptions options, SqliteStoredSettings? settings = null, string? placementFile = null) =>
-        DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, new WindowSettings(
-            options.Width, options.Height, options.Frames, options.Screenshot,
+        DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, WindowSettingsFor(options, engine, settings, placementFile));
+
+    // The game's window, opened early (or, when that was closed for a message, now); the host is disposed here.
+    private static int RunWindowed(Engine engine, CommandLineOptions options, DesktopHost? window, string? windowError, SqliteStoredSettings settings, string placementFile)
+    {
+        if (window == null && windowError == null) return RunWindowed(engine, options, settings, placementFile);
+        if (window == null)
+        {
+            engine.Services.Log.Error($"DesktopHost-Open-{windowError}");
+            return ExitCodes.NoWindow;
+        }
+        using (window)
+        {
+            window.Attach(engine, WindowSettingsFor(options, engine, settings, placementFile));
+            if (!window.TryOpen(out var error))
+            {
+                engine.Services.Log.Error($"DesktopHost-Open-{error}");
+                return ExitCodes.NoWindow;
+            }
+            return window.Run();
+        }
+    }
+
+    private static WindowSettings WindowSettingsFor(CommandLineOptions options, Engine? engine = null, SqliteStoredSettings? settings = null, string? placementFile = null) =>
+        new(options.Width, options.Height, options.Frames, options.Screenshot,
             FixedFrameTime: options.Screenshot != null && options.Frames != null ? 1.0 / 60.0 : null,
-            WrapInput: options.Autoplay ? device => Autoplayer(engine, options, device) : null,
+            WrapInput: options.Autoplay && engine != null ? device => Autoplayer(engine, options, device) : null,
             StorageWarning: settings == null ? null : () => settings.LastCommitProblem is { } problem ? "Progress is not being saved: " + problem.Split(';')[0] : null,
-            PlacementFile: placementFile));
+            PlacementFile: placementFile);
+
+    // Where the window's place is kept, known before the profile opens so the early window opens there; null when the
+    // data folder cannot be named (the profile then reports why).
+    private static string? PlacementFileFor(CommandLineOptions options)
+    {
+        try
+        {
+            return Path.Combine(DataFolder.Resolve(PlayerProfile.AppFolderName, options.DataDir), Window.WindowPlacementFile.FileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
 
     // Each variant has its own player made of code; the word race's is unchanged by the other's.
     private static IInputSource Autoplayer(Engine engine, CommandLineOptions options, IInputSource? device) =>

@@ -23,12 +23,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>Portrait width over height of the phone the game was made for.</summary>
     public const float PortraitAspect = 9f / 19.5f;
 
-    private readonly Engine engine;
+    private Engine engine = null!;
     private readonly ILog log;
     private readonly IAssetSource? assets;
     private Font? warningFont;
     private bool warningFontLoaded;
-    private readonly WindowSettings settings;
+    private WindowSettings settings;
     private readonly RaylibInput input = new();
     private readonly FrameTimeOverlay overlay = new();
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
@@ -37,6 +37,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private RaylibAudio? audio;
     private bool audioDeviceOpen;
     private bool windowOpen;
+    private bool hooked;
     private int appliedFrameRate = int.MinValue;
     private long lastTimestamp;
     private long frameStart;
@@ -57,11 +58,44 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private const double PlacementSettleSeconds = 0.5;
 
     public DesktopHost(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
+        : this(log, assets, settings)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    }
+
+    // For a window opened before its engine exists (see CreateWindowEarly); Attach gives it the engine.
+    private DesktopHost(ILog log, IAssetSource? assets, WindowSettings settings)
+    {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.assets = assets;
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    /// <summary>
+    /// Opens the window, still hidden, before the engine is made: opening it is mostly the GL driver's own start-up,
+    /// so the caller can open the player's profile and build the first scene on another thread meanwhile. Call
+    /// <see cref="Attach"/> and then <see cref="TryOpen"/> on the returned host (or dispose it to close the window).
+    /// Null, with the reason, when no window can be opened.
+    /// </summary>
+    public static DesktopHost? CreateWindowEarly(ILog log, IAssetSource? assets, WindowSettings settings, out string error)
+    {
+        var host = new DesktopHost(log, assets, settings);
+        if (host.TryCreateWindow(vsync: true, out error)) return host;
+        host.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// Gives a host made by <see cref="CreateWindowEarly"/> the engine it runs, and the settings that need one (the
+    /// input wrapper, the storage warning); the window keeps the size it was opened with.
+    /// </summary>
+    public void Attach(Engine runEngine, WindowSettings? runSettings = null)
+    {
+        ArgumentNullException.ThrowIfNull(runEngine);
+        if (engine != null && !ReferenceEquals(engine, runEngine)) throw new InvalidOperationException("The host already runs another engine");
+        if (hooked) throw new InvalidOperationException("The host is already open");
+        engine = runEngine;
+        if (runSettings != null) settings = runSettings;
     }
 
     /// <summary>Frames run since the window opened.</summary>
@@ -91,38 +125,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         return host.Run();
     }
 
-    /// <summary>Opens the window and the audio device and hooks the host into the engine.</summary>
+    /// <summary>Opens the window (unless <see cref="CreateWindowEarly"/> did), shows it, opens the audio device and hooks the host into the engine.</summary>
     public bool TryOpen(out string error)
     {
         error = string.Empty;
-        if (windowOpen) return true;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "No display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
-            return false;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (engine.Time.TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
-        var (width, height) = (settings.Width ?? 540, settings.Height ?? 1170);
-        // A software rasteriser shades every sample on the CPU and its multisampled picture still comes out with
-        // hard edges, so it gets no multisampling. Opening a window costs a few hundred milliseconds there, so the
-        // renderer is guessed before opening and the window reopened (still hidden) only when the guess was wrong.
-        var guessSoftware = GlRenderer.SoftwareExpected();
-        if (!Init(guessSoftware ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
-        var renderer = GlRenderer.Name();
-        softwareGl = GlRenderer.IsSoftware(renderer);
-        if (softwareGl != guessSoftware && renderer != null)
-        {
-            Raylib.CloseWindow();
-            if (!Init(softwareGl ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
-        }
-        if (softwareGl) log.Info($"Software OpenGL ({renderer}): drawing without multisampling or supersampling");
-        windowOpen = true;
-        if (settings.Width == null || settings.Height == null) PlaceWindow();
-        Raylib.SetWindowMinSize(180, 390);
+        if (engine == null) throw new InvalidOperationException("The host has no engine yet: call Attach first");
+        if (hooked) return true;
+        if (!windowOpen && !TryCreateWindow(engine.Time.TargetFrameRate > 0, out error)) return false;
+        hooked = true;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.SetExitKey(KeyboardKey.Null);
 
         // The audio back ends report their own failure at length; the audio service's one line is enough.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -140,6 +151,41 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
         lastTimestamp = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    // Opens the GL window hidden, sized and placed; nothing of the engine is touched, so it can run before one exists.
+    private bool TryCreateWindow(bool vsync, out string error)
+    {
+        error = string.Empty;
+        if (windowOpen) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "No display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // The frame rate's own setting follows in the first frame (ApplyFrameRate); this is only the starting state.
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        var (width, height) = (settings.Width ?? 540, settings.Height ?? 1170);
+        // A software rasteriser shades every sample on the CPU and its multisampled picture still comes out with
+        // hard edges, so it gets no multisampling. Opening a window costs a few hundred milliseconds there, so the
+        // renderer is guessed before opening and the window reopened (still hidden) only when the guess was wrong.
+        var guessSoftware = GlRenderer.SoftwareExpected();
+        if (!Init(guessSoftware ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
+        var renderer = GlRenderer.Name();
+        softwareGl = GlRenderer.IsSoftware(renderer);
+        if (softwareGl != guessSoftware && renderer != null)
+        {
+            Raylib.CloseWindow();
+            if (!Init(softwareGl ? flags & ~ConfigFlags.Msaa4xHint : flags, width, height, out error)) return false;
+        }
+        if (softwareGl) log.Info($"Software OpenGL ({renderer}): drawing without multisampling or supersampling");
+        windowOpen = true;
+        if (settings.Width == null || settings.Height == null) PlaceWindow();
+        Raylib.SetWindowMinSize(180, 390);
+        Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
@@ -450,8 +496,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (engine.Renderer == this) engine.Renderer = null;
-        engine.InputSource = null;
+        if (engine != null && engine.Renderer == this) engine.Renderer = null;
+        if (hooked) engine!.InputSource = null;
         if (!windowOpen) return;
         if (hasCapture) Raylib.UnloadImage(captured);
         if (warningFontLoaded && warningFont is { } font) Raylib.UnloadFont(font);
@@ -460,7 +506,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (hasSceneTarget) Raylib.UnloadRenderTexture(sceneTarget);
         if (audio != null)
         {
-            if (ReferenceEquals(engine.Services.Audio, audio)) engine.Services.Audio = new SilentAudio();
+            if (ReferenceEquals(engine!.Services.Audio, audio)) engine.Services.Audio = new SilentAudio();
             audio.Dispose();
         }
         if (audioDeviceOpen) Raylib.CloseAudioDevice();
