@@ -19,7 +19,15 @@ public sealed class DemolishLevelFilesTests
         var counts = DemolishLevelScenes.BasicSceneNames.Select(n => Load(host, n)).Select(d => d.Buildings.Count).ToList();
         Assert.Equal(3, counts[0]);
         Assert.True(counts.Zip(counts.Skip(1)).All(p => p.First <= p.Second), string.Join(",", counts));
-        Assert.True(counts[^1] >= 25, string.Join(",", counts));
+        Assert.True(counts[^1] >= 20, string.Join(",", counts));
+        // Dense: level 20's buildings fill whole blocks (four to a block between the roads), with towers among them.
+        var last = Load(host, DemolishLevelScenes.BasicSceneNames[^1]);
+        float[] xs = [DrawWay.WorldXMin, .. DemolishLevelBuilder.StreetX, DrawWay.WorldXMin + DrawWay.WorldWidth];
+        float[] zs = [DrawWay.WorldZMin, .. DemolishLevelBuilder.AvenueZ, DrawWay.WorldZMin + DrawWay.WorldDepth];
+        var fullBlocks = last.Buildings.GroupBy(b => (Array.FindIndex(xs, x => x > b.X), Array.FindIndex(zs, z => z > b.Z))).Count(g => g.Count() >= 4);
+        Assert.True(fullBlocks >= 3, $"{fullBlocks} full blocks");
+        Assert.True(last.Buildings.Count(b => b.Type == "Tower" && b.Floors >= 7) >= 2, "tall towers on level 20");
+        Assert.All(Load(host, DemolishLevelScenes.BasicSceneNames[0]).Buildings, b => Assert.Equal(MiniMapDrawing.SmallType, b.Type));
         foreach (var name in DemolishLevelScenes.BasicSceneNames.Concat(DemolishLevelScenes.RandomSceneNames))
         {
             var data = Load(host, name);
