@@ -217,7 +217,42 @@ public static class DemolishLevelBuilder
                 }
             }
         }
+        MergeStanding(obj, core);
         return core;
+    }
+
+    /// <summary>
+    /// A standing building is drawn as one mesh (its pieces' walls, roof and windows, their colours in the vertices)
+    /// instead of one draw per piece: a dense level has hundreds of pieces. The pieces keep their bodies (bombs land
+    /// on their roofs) with their renderers off; the blast that destroys the building hides the merged mesh and
+    /// turns them back on (<see cref="DECore.ShowPieces"/>).
+    /// </summary>
+    private static void MergeStanding(SceneObject building, DECore core)
+    {
+        var renderers = new List<MeshRenderer>();
+        var parts = new List<CombineInstance>();
+        // The pieces share a few meshes and materials: one coloured copy of each pair.
+        var coloured = new Dictionary<(Mesh, Material?), Mesh>();
+        Matrix4x4.Invert(building.Transform.LocalToWorld, out var toBuilding);
+        foreach (var piece in core.pieces)
+        {
+            renderers.Clear();
+            piece.SceneObject.GetComponentsInChildren(renderers, true);
+            foreach (var r in renderers)
+            {
+                if (r.Mesh == null) continue;
+                if (!coloured.TryGetValue((r.Mesh, r.SharedMaterial), out var tinted))
+                {
+                    tinted = Tinted(new Mesh(r.Mesh.Name) { Vertices = r.Mesh.Vertices, Normals = r.Mesh.Normals, Triangles = r.Mesh.Triangles }, r.SharedMaterial?.Color ?? Color.White);
+                    coloured[(r.Mesh, r.SharedMaterial)] = tinted;
+                }
+                parts.Add(new CombineInstance(tinted, r.Transform.LocalToWorld * toBuilding));
+                core.pieceRenderers.Add(r);
+                r.Enabled = false;
+            }
+        }
+        var standing = building.CreateChild("Standing");
+        core.standing = standing.AddComponent(new MeshRenderer(MeshCombiner.Combine(parts, building.Name + " standing"), new Material("Standing", Color.White)));
     }
 
     /// <summary>

@@ -61,6 +61,40 @@ public sealed class DemolishLevelFilesTests
     }
 
     [Fact]
+    public void A_standing_building_draws_as_one_mesh_until_a_blast_brings_its_pieces_out()
+    {
+        var rig = DemolishRig.Create();
+        var cores = rig.Level.Cores;
+        var hit = cores[0];
+        var own = new List<MeshRenderer>();
+        var piecesVertices = 0;
+        foreach (var piece in hit.pieces)
+        {
+            own.Clear();
+            piece.SceneObject.GetComponentsInChildren(own, true);
+            piecesVertices += own.Sum(r => r.Mesh!.VertexCount);
+            Assert.All(own, r => Assert.Contains(r, hit.pieceRenderers));
+        }
+        Assert.Equal(hit.pieceRenderers.Count, hit.pieceRenderers.Distinct().Count());
+        Assert.All(cores, c =>
+        {
+            Assert.True(c.standing!.Enabled);
+            Assert.NotEmpty(c.pieceRenderers);
+            Assert.All(c.pieceRenderers, r => Assert.False(r.Enabled));
+        });
+        // Walls, roof and windows are all in it, in their colours.
+        Assert.Equal(piecesVertices, hit.standing!.Mesh!.VertexCount);
+        Assert.Equal(hit.standing.Mesh.VertexCount, hit.standing.Mesh.Colors.Length);
+        rig.Level.Destruction.Blast(hit.Transform.Position, 0f);
+        rig.Host.Step();
+        Assert.True(hit.isDestroyed);
+        Assert.False(hit.standing.Enabled);
+        Assert.All(hit.pieceRenderers, r => Assert.True(r.Enabled));
+        Assert.All(cores.Where(c => !c.isDestroyed), c => Assert.True(c.standing!.Enabled));
+        rig.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_missing_level_file_is_reported_and_its_scene_holds_no_buildings()
     {
         GameTestState.Reset();
