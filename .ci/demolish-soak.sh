@@ -17,9 +17,9 @@ folder = sys.argv[1]
 events = [json.loads(l) for l in open(f"{folder}/analytics.jsonl", encoding="utf-8")]
 # The upgrade tables of the game (value, price of the next level); the last entry is the top level.
 tables = {
-    "BombCount": [(4, 0), (5, 60), (6, 120), (7, 200), (8, 300), (9, 420), (10, 560), (11, 720), (12, 900), (13, 1100), (14, 1300), (15, 0)],
-    "BombPower": [(0, 80), (1, 150), (2, 240), (3, 360), (4, 500), (5, 680), (6, 880), (7, 0)],
-    "CoinBonus": [(0, 100), (10, 180), (20, 280), (30, 400), (40, 540), (50, 700), (60, 0)],
+    "BombCount": [(4, 0), (5, 30), (6, 50), (7, 60), (8, 80), (9, 100), (10, 120), (11, 140), (12, 160), (13, 190), (14, 220), (15, 250), (16, 0)],
+    "BombPower": [(0, 60), (1, 90), (2, 120), (3, 150), (4, 190), (5, 240), (6, 0)],
+    "CoinBonus": [(0, 100), (10, 200), (20, 320), (30, 0)],
 }
 upgrades = {k: 0 for k in tables}
 coins, level, won, lost, bought = 0, 1, 0, 0, 0

@@ -19,7 +19,11 @@ namespace LetterLeap.Bench;
 /// bombs, blasts and collapsing buildings). Prints where the game's frame goes (logic, 3D pass, UI pass, flush and
 /// swap).
 /// <para>Arguments: frames (default 900), then "ratio": the exit code then reflects only the ratio to the bare
-/// program, which is what a regression check on a shared machine can rely on.</para>
+/// program, which is what a regression check on a shared machine can rely on. A level scene's name (an argument
+/// starting with "Demolish", e.g. DemolishLevel20) flies over that level's town from its file instead of the test
+/// town.</para>
+/// <para>"separate" adds a third side to the rounds: game frames with the standing buildings drawn piece by piece
+/// (their merged meshes off), as they were drawn before the merge, so the two are measured side by side.</para>
 /// </summary>
 internal static class DemolitionRenderedBench
 {
@@ -29,14 +33,29 @@ internal static class DemolitionRenderedBench
 
     public static int Run(string[] args)
     {
+        var town = args.FirstOrDefault(a => a.StartsWith("Demolish", StringComparison.Ordinal));
+        args = [.. args.Where(a => a != town)];
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         var ratioOnly = args.Length > 1 && args[1] == "ratio";
+        var withSeparate = args.Contains("separate");
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var assetsRoot = FileAssetSource.Locate(AppContext.BaseDirectory);
         IAssetSource? assets = assetsRoot != null ? new FileAssetSource(assetsRoot) : null;
         LetterLeap.Game.GameStatics.ResetAll();
         var engine = new Engine(new ServiceSet { Log = log, Settings = new MemoryStoredSettings(), Random = new SeededRandom(3), Clock = new FakeClock(), Assets = assets, Haptics = new SilentHaptics() });
-        DemolitionTestScene.Load(engine, DemolitionDemoScript.Blast);
+        if (town == null)
+        {
+            DemolitionTestScene.Load(engine, DemolitionDemoScript.Blast);
+        }
+        else
+        {
+            var data = DemolishLevelScenes.Load(engine.Services, town);
+            if (data == null) return 2;
+            engine.Scenes.Register(DemolitionTestScene.MainSceneName, scene => DemolitionTestScene.BuildMain(scene, DemolitionDemoScript.Blast), loadFrames: 1);
+            engine.Scenes.Register(DemolitionTestScene.LevelSceneName, scene => DemolishLevelBuilder.Build(scene, data.ToLayout()), loadFrames: 1);
+            engine.Scenes.LoadImmediately(DemolitionTestScene.MainSceneName);
+            engine.Scenes.LoadSceneAsync(DemolitionTestScene.LevelSceneName);
+        }
         using var host = new DesktopHost(engine, log, assets, new WindowSettings(540, 1170));
         if (!host.TryOpen(out var error))
         {
@@ -83,9 +102,28 @@ internal static class DemolitionRenderedBench
         var gen0Before = GC.CollectionCount(0);
         var tick = 1000.0 / Stopwatch.Frequency;
         guard = 0;
+        var separate = new List<double>(frames);
+        var separateScene = new List<double>(frames);
+        long separateDraws = 0;
         // Rounds are counted in game frames, flight or not, so both sides get the same share of the machine.
         while (ours.Count < frames && guard++ < frames * 20)
         {
+            if (withSeparate)
+            {
+                DrawStandingPieceByPiece(engine, true);
+                for (var i = 0; i < round; i++)
+                {
+                    var flying = Flying();
+                    var start = Stopwatch.GetTimestamp();
+                    Step();
+                    var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    if (!flying) continue;
+                    separate.Add(ms);
+                    separateScene.Add(host.LastPassTicks.Scene * tick);
+                    separateDraws += host.LastStats.MeshDraws;
+                }
+                DrawStandingPieceByPiece(engine, false);
+            }
             for (var i = 0; i < round && ours.Count < frames; i++)
             {
                 var flying = Flying();
@@ -109,18 +147,36 @@ internal static class DemolitionRenderedBench
         var oursMedian = RaceRenderedBench.Median(ours);
         var bareMedian = RaceRenderedBench.Median(bareTimes);
         var oursP99 = RaceRenderedBench.P99(ours);
-        Console.WriteLine($"rendered demolition frame, test town, scripted finger, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} flight frames, {bareTimes.Count} bare frames, alternating rounds of {round}");
+        Console.WriteLine($"rendered demolition frame, {town ?? "test town"}, scripted finger, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} flight frames, {bareTimes.Count} bare frames, alternating rounds of {round}");
         Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws ({triangles / (double)counted:0} triangles), {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
         Console.WriteLine($"  game frame:   min {Min(ours):0.000} ms, median {oursMedian:0.000} ms, p99 {oursP99:0.000} ms, max {Max(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
         Console.WriteLine($"    medians: logic {RaceRenderedBench.Median(logic):0.000} ms, 3D pass {RaceRenderedBench.Median(scene):0.000} ms, UI pass {RaceRenderedBench.Median(uiPass):0.000} ms, flush + swap {RaceRenderedBench.Median(present):0.000} ms");
         Console.WriteLine($"  bare raylib:  min {Min(bareTimes):0.000} ms, median {bareMedian:0.000} ms, p99 {RaceRenderedBench.P99(bareTimes):0.000} ms, max {Max(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
+        if (withSeparate)
+        {
+            Console.WriteLine($"  standing buildings piece by piece: {separateDraws / (double)Math.Max(1, separate.Count):0} mesh draws a frame; min {Min(separate):0.000} ms, median {RaceRenderedBench.Median(separate):0.000} ms, p99 {RaceRenderedBench.P99(separate):0.000} ms, max {Max(separate):0.000} ms; 3D pass median {RaceRenderedBench.Median(separateScene):0.000} ms");
+            Console.WriteLine($"  merged ÷ piece by piece, ratio of medians: {oursMedian / RaceRenderedBench.Median(separate):0.00} (3D pass {RaceRenderedBench.Median(scene) / RaceRenderedBench.Median(separateScene):0.00}); piece by piece ÷ bare: {RaceRenderedBench.Median(separate) / bareMedian:0.00}");
+        }
         Console.WriteLine($"  managed bytes per flight frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
         engine.Shutdown();
         var ratioOk = oursMedian <= RatioBudget * bareMedian;
         var ok = ratioOk && (ratioOnly || (oursMedian <= MedianBudgetMs && oursP99 <= P99BudgetMs));
         Console.WriteLine(ok ? (ratioOnly ? "  ratio within budget" : "  within budget") : (ratioOnly ? "  RATIO OVER BUDGET" : "  OVER BUDGET"));
         return ok ? 0 : 1;
+    }
+
+    /// <summary>Switches the standing buildings between their merged mesh and their pieces' own renderers.</summary>
+    private static void DrawStandingPieceByPiece(Engine engine, bool pieceByPiece)
+    {
+        var model = engine.FindComponent<DestructionModel>();
+        if (model == null) return;
+        foreach (var core in model.cores)
+        {
+            if (core.isDestroyed || core.standing == null) continue;
+            core.standing.Enabled = !pieceByPiece;
+            foreach (var r in core.pieceRenderers) r.Enabled = pieceByPiece;
+        }
     }
 
     private static double Min(List<double> values) => values.Count == 0 ? double.NaN : values.Min();

@@ -10,6 +10,8 @@ switch (which)
         return WordBaseBench.Run(args.Skip(1).ToArray());
     case "fairness":
         return FairnessBench.Run(args.Skip(1).ToArray());
+    case "demolition-fairness":
+        return DemolitionFairnessBench.Run(args.Skip(1).ToArray());
     case "race":
         return RaceFrameBench.Run(args.Skip(1).ToArray());
     case "rendered-race":
@@ -33,6 +35,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, demolition-fairness, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
         return 2;
 }

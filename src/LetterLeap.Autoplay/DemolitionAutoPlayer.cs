@@ -11,10 +11,11 @@ namespace LetterLeap.Autoplay;
 
 /// <summary>
 /// Plays draw-and-demolish through the same input path as a person. In the menu it buys the upgrades its coins
-/// pay for (the bomb count first, so the hint after the first level is completed) and presses play. In a level it
-/// reads the minimap: it draws a route through the buildings whose icons still glow orange, and while the plane
-/// flies it taps whenever the plane's arrow is over one of them. About one level in seven it is careless and taps
-/// at random, so it loses now and then. It presses the finish screen's button. Nothing in the game knows about it.
+/// pay for (the bomb count first, so the hint after the first level is completed, then the cheapest) and presses
+/// play. In a level it reads the minimap: it draws a straight pass across the map along the row with the most
+/// icons still glowing orange, and while the plane flies it taps as soon as the plane's arrow is over one of them
+/// (a tap that dropped nothing is tried again). About one level in seven it is careless and taps at random, so it
+/// loses now and then. It presses the finish screen's button. Nothing in the game knows about it.
 /// </summary>
 public sealed class DemolitionAutoPlayer : IInputSource
 {
@@ -27,6 +28,8 @@ public sealed class DemolitionAutoPlayer : IInputSource
     private double nextActionAt;
     private bool levelSeen;
     private bool careless;
+    private int tapTarget = -1;
+    private int bombsBeforeTap;
 
     public DemolitionAutoPlayer(Engine engine, int seed, IInputSource? device = null)
     {
@@ -38,6 +41,9 @@ public sealed class DemolitionAutoPlayer : IInputSource
 
     /// <summary>Chance that a level is played carelessly (random taps), so it is usually lost.</summary>
     public float CarelessChance { get; set; } = 0.15f;
+
+    /// <summary>Whether it spends its coins on upgrades in the menu (off for a measurement at fixed upgrades).</summary>
+    public bool BuysUpgrades { get; set; } = true;
 
     public int LevelsStarted { get; private set; }
 
@@ -91,7 +97,7 @@ public sealed class DemolitionAutoPlayer : IInputSource
 
         if (!GlobalVariables.startLevel)
         {
-            if (BuyUpgrade(now)) return;
+            if (BuysUpgrades && BuyUpgrade(now)) return;
             var play = engine.FindComponent<GeneralButton_Play>();
             if (play?.buttonPlay != null && Tappable(play.buttonPlay, out var playAt))
             {
@@ -147,35 +153,33 @@ public sealed class DemolitionAutoPlayer : IInputSource
             nextActionAt = now + 0.3;
             return;
         }
-        // Fuel lasts about the screen's height of line; the run-up and the chain of buildings share it.
-        var budget = engine.Screen.Height * 0.85f;
-        var first = targets[random.Range(0, targets.Count)];
-        var chain = new List<Vector2> { first };
-        targets.Remove(first);
-        var used = 0f;
-        while (targets.Count > 0 && chain.Count < 5)
+        // The plane flies a smooth curve through points the drawing keeps a unit of line apart, so a zigzag from
+        // building to building cuts its corners and misses them; a straight pass does not. It picks the row (a
+        // horizontal line) over the most glowing icons, now and then another row with standing buildings, and
+        // crosses the whole map along it, left to right or back.
+        var half = map.Icons.Count > 0 ? map.Icons[0].RectTransform.GetScreenRect().Height * 0.5f : 10f;
+        var rowY = targets[random.Range(0, targets.Count)].Y;
+        if (random.Value < 0.8f)
         {
-            var last = chain[^1];
-            var nearest = targets.OrderBy(t => Vector2.DistanceSquared(t, last)).First();
-            var d = Vector2.Distance(nearest, last);
-            if (used + d > budget * 0.7f) break;
-            used += d;
-            chain.Add(nearest);
-            targets.Remove(nearest);
+            var best = -1;
+            foreach (var t in targets)
+            {
+                var n = targets.Count(o => MathF.Abs(o.Y - t.Y) < half * 0.8f);
+                if (n > best || (n == best && random.Value < 0.5f)) (best, rowY) = (n, t.Y);
+            }
         }
         var (xMin, xMax, top, bottom) = draw.AreaOnScreen;
         var yLow = MathF.Min(top, bottom) + 2f;
         var yHigh = MathF.Max(yLow, MathF.Max(top, bottom) - 2f);
         float ClampX(float x) => Math.Clamp(x, xMin + 2f, MathF.Max(xMin + 2f, xMax - 2f));
         float ClampY(float y) => Math.Clamp(y, yLow, yHigh);
-        // From one side of the map to the other through the chain, left to right or back: long enough for the
-        // drawing to make a path, with a run-up before the first building.
-        chain.Sort((a, b) => a.X.CompareTo(b.X));
-        if (random.Value < 0.5f) chain.Reverse();
-        var eastward = chain[^1].X >= chain[0].X;
-        var points = new List<Vector2> { new(eastward ? xMin : xMax, chain[0].Y) };
-        points.AddRange(chain);
-        points.Add(new Vector2(eastward ? xMax : xMin, chain[^1].Y));
+        var eastward = random.Value < 0.5f;
+        var points = new List<Vector2> { new(eastward ? xMin : xMax, rowY), new(eastward ? xMax : xMin, rowY) };
+        // The drawing keeps a point only every unit of line, so a route cut at the edge would end up to a unit short
+        // of it; a little more line along the edge keeps the buildings near it on the path.
+        var unitOfLine = engine.Screen.Height / 10f;
+        var centreY = (yLow + yHigh) / 2f;
+        points.Add(points[^1] + new Vector2(0f, (rowY > centreY ? -1.2f : 1.2f) * unitOfLine));
         // Start inside the area, and move in small steps so the drawing collects its points.
         var route = new List<Vector2>();
         for (var i = 0; i < points.Count; i++)
@@ -210,16 +214,22 @@ public sealed class DemolitionAutoPlayer : IInputSource
             else nextActionAt = now + 0.05;
             return;
         }
+        // A tap that dropped nothing (too early in the flight, before the plane is over the map) is tried again.
+        var bombsLeft = engine.FindComponent<GameLogicController>()?.BombsLeft ?? 0;
+        if (tapTarget >= 0 && bombsLeft == bombsBeforeTap) bombedAt.Remove(tapTarget);
+        tapTarget = -1;
         ReadStanding(map);
         var plane = arrow.GetScreenRect().Center;
-        // A blast reaches about a world unit past a building's walls: half an icon plus a unit of the map.
-        var unit = map.GetComponent<RectTransform>() is { } mapRect ? mapRect.GetScreenRect().Width / DrawWay.WorldWidth : 10f;
-        var reach = (map.Icons.Count > 0 ? map.Icons[0].RectTransform.GetScreenRect().Width * 0.5f : 10f) + (0.9f * unit);
+        // It taps as soon as the plane's arrow is over a glowing icon; the bomb falls where the plane is then, so it
+        // lands off the building's centre by up to half an icon.
+        var reach = map.Icons.Count > 0 ? map.Icons[0].RectTransform.GetScreenRect().Width * 0.5f : 10f;
         for (var i = 0; i < standing.Count; i++)
         {
             if (float.IsNaN(standing[i].X) || Vector2.Distance(standing[i], plane) > reach) continue;
             if (bombedAt.TryGetValue(i, out var at) && now - at < 2.0) continue;
             bombedAt[i] = now;
+            tapTarget = i;
+            bombsBeforeTap = bombsLeft;
             BombsDropped++;
             Tap(sky, now, 0.05, 0.1);
             return;

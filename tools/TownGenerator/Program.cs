@@ -4,8 +4,8 @@
 //   dotnet run --project tools/TownGenerator -- [--seed N] [--out FOLDER]
 //
 // The town's blocks lie between the avenues and streets the map draws; each block holds up to four building
-// slots. Level 1 has three small houses; each level adds buildings and floors until level 20 fills the blocks with
-// tall towers; the random group is as dense as level 20. Levels above 10 that are multiples of three, and the
+// slots. Level 1 has three small houses; each level adds a building and floors until level 20 fills the middle
+// blocks with tall towers; the random group is as dense as level 20. Levels above 10 that are multiples of three, and the
 // random group, have lightning. The output depends only on the seed.
 using System.Globalization;
 using LetterLeap.Game.Demolish;
@@ -20,6 +20,13 @@ internal static class Program
         ("#F15BB5", "#B83D8A"), ("#00C2A8", "#00897B"), ("#FF6F91", "#C94C6D"), ("#FFB347", "#E0812E"),
         ("#7FD1FF", "#3F8FD8"), ("#C3E88D", "#7CB342"),
     ];
+
+    /// <summary>
+    /// Buildings on levels 1 to 20: one more each level. Set against the upgrade tables with the demolition fairness
+    /// bench (docs/fairness.md): a player who wins the levels they can has, by each level, the bombs and power that
+    /// knock this many down; the random group has as many as level 20 or one more.
+    /// </summary>
+    private static readonly int[] BuildingCounts = [3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22];
 
     private static int Main(string[] args)
     {
@@ -91,9 +98,9 @@ internal static class Program
     {
         var slots = Slots();
         var t = level == 0 ? 1f : (level - 1) / 19f;
-        var count = level == 0 ? slots.Count - random.Next(0, 4) : Math.Min(slots.Count, 3 + (int)MathF.Round(t * 27f));
-        // Early levels keep their houses near the middle of the map, where a first route finds them.
-        var order = slots.OrderBy(s => (s.X * s.X) + ((s.Z - 3f) * (s.Z - 3f)) + (random.NextSingle() * 40f * t)).Take(count).ToList();
+        var count = Math.Min(slots.Count, level == 0 ? BuildingCounts[^1] + random.Next(0, 2) : BuildingCounts[level - 1]);
+        // The town grows out from the middle of the map, so the later levels fill whole blocks there.
+        var order = slots.OrderBy(s => (s.X * s.X) + ((s.Z - 3f) * (s.Z - 3f)) + (random.NextSingle() * 12f)).Take(count).ToList();
         var data = new DemolishLevelData
         {
             Scene = scene,

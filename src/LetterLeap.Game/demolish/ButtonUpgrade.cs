@@ -11,7 +11,10 @@ namespace LetterLeap.Game.Demolish;
 
 /// <summary>
 /// One upgrade in the main menu: shows its level, its value and the price of the next level, and buys that level
-/// when clicked and affordable. At the last entry of its table it shows "MAX" and sells nothing more.
+/// when clicked and affordable. At the last entry of its table it shows "MAX" and sells nothing more. Coins come
+/// from more places than a purchase or a finished level (the offline reward, a purchase on another button, a
+/// restored profile), so every frame it compares the balance, its upgrade level and the game's level with those
+/// its labels show and refreshes when one moved: the red price and the blocked purchase never lag the balance.
 /// </summary>
 public sealed class ButtonUpgrade : Component
 {
@@ -37,6 +40,9 @@ public sealed class ButtonUpgrade : Component
     /// <summary>The upgrade stands at the last entry of its table.</summary>
     internal bool atMax;
 
+    // What the labels were made from at the last refresh.
+    internal int shownCoins = -1, shownUpgradeLevel = -1, shownGameLevel = -1;
+
     public Button? UpgradeButton => button;
 
     public bool BlockedPurchase => blockedPurchase;
@@ -53,9 +59,17 @@ public sealed class ButtonUpgrade : Component
         UpdateButtonInfo();
     }
 
+    public override void Update()
+    {
+        if (GlobalVariables.softCurrency1 != shownCoins || GlobalVariables.GetUpgradeParameter(index) != shownUpgradeLevel || GlobalVariables.levelOfGame != shownGameLevel) UpdateButtonInfo();
+    }
+
     public void UpdateButtonInfo()
     {
         var a = GlobalVariables.GetUpgradeParameter(index);
+        shownCoins = GlobalVariables.softCurrency1;
+        shownUpgradeLevel = a;
+        shownGameLevel = GlobalVariables.levelOfGame;
         if (levelNumber != null) levelNumber.Text = "LEVEL " + (a + 1).ToString(CultureInfo.InvariantCulture);
         costUpgradeValue = 0;
         atMax = false;

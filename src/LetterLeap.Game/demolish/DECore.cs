@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterLeap.Platform.Core;
 using LetterLeap.Platform.Physics;
+using LetterLeap.Platform.Rendering;
 
 namespace LetterLeap.Game.Demolish;
 
@@ -17,6 +18,19 @@ public sealed class DECore : Component
 
     /// <summary>The pieces the building falls apart into.</summary>
     public readonly List<RigidBody> pieces = new();
+
+    /// <summary>The standing building drawn as one mesh, while its pieces' own renderers are off (set in the scene).</summary>
+    public MeshRenderer? standing;
+
+    /// <summary>The pieces' renderers that <see cref="standing"/> draws for them until the building falls.</summary>
+    public readonly List<MeshRenderer> pieceRenderers = new();
+
+    /// <summary>The building comes apart on screen: its merged mesh goes, its pieces show.</summary>
+    public void ShowPieces()
+    {
+        if (standing != null) standing.Enabled = false;
+        for (var i = 0; i < pieceRenderers.Count; i++) pieceRenderers[i].Enabled = true;
+    }
 
     /// <summary>Distance on the ground from a point to the nearest point of the footprint (0 inside it).</summary>
     public float DistanceTo(Vector3 point)

@@ -217,31 +217,79 @@ public static class DemolishLevelBuilder
                 }
             }
         }
+        MergeStanding(obj, core);
         return core;
     }
 
-    /// <summary>A little silver plane with red trim, nose along +z; returns the trim's materials.</summary>
+    /// <summary>
+    /// A standing building is drawn as one mesh (its pieces' walls, roof and windows, their colours in the vertices)
+    /// instead of one draw per piece: a dense level has hundreds of pieces. The pieces keep their bodies (bombs land
+    /// on their roofs) with their renderers off; the blast that destroys the building hides the merged mesh and
+    /// turns them back on (<see cref="DECore.ShowPieces"/>).
+    /// </summary>
+    private static void MergeStanding(SceneObject building, DECore core)
+    {
+        var renderers = new List<MeshRenderer>();
+        var parts = new List<CombineInstance>();
+        // The pieces share a few meshes and materials: one coloured copy of each pair.
+        var coloured = new Dictionary<(Mesh, Material?), Mesh>();
+        Matrix4x4.Invert(building.Transform.LocalToWorld, out var toBuilding);
+        foreach (var piece in core.pieces)
+        {
+            renderers.Clear();
+            piece.SceneObject.GetComponentsInChildren(renderers, true);
+            foreach (var r in renderers)
+            {
+                if (r.Mesh == null) continue;
+                if (!coloured.TryGetValue((r.Mesh, r.SharedMaterial), out var tinted))
+                {
+                    tinted = Tinted(new Mesh(r.Mesh.Name) { Vertices = r.Mesh.Vertices, Normals = r.Mesh.Normals, Triangles = r.Mesh.Triangles }, r.SharedMaterial?.Color ?? Color.White);
+                    coloured[(r.Mesh, r.SharedMaterial)] = tinted;
+                }
+                parts.Add(new CombineInstance(tinted, r.Transform.LocalToWorld * toBuilding));
+                core.pieceRenderers.Add(r);
+                r.Enabled = false;
+            }
+        }
+        var standing = building.CreateChild("Standing");
+        core.standing = standing.AddComponent(new MeshRenderer(MeshCombiner.Combine(parts, building.Name + " standing"), new Material("Standing", Color.White)));
+    }
+
+    /// <summary>
+    /// A little silver plane with red trim, nose along +z; returns the trim's materials. The model carries
+    /// <see cref="VechicleNormalCorrection"/>, which holds its roll at −90°, so it is built turned a quarter turn the
+    /// other way (its top along −x): held at −90° it flies upright, wings level, whatever the path does.
+    /// </summary>
     private static List<Material> BuildPlane(SceneObject vehicle)
     {
         var body = new Material("PlaneBody", Color.White) { Transparent = true };
         var red = new Material("PlaneTrim", Color.Hex("#FF3B3B")) { Transparent = true };
         var model = vehicle.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
-        model.AddComponent(new MeshRenderer(MeshFactory.RoundedBox(new Vector3(0.55f, 0.5f, 1.9f), 0.22f), body));
-        Part(model, "Wings", new Vector3(0f, 0.02f, 0.15f), MeshFactory.RoundedBox(new Vector3(2.8f, 0.1f, 0.6f), 0.05f), body);
-        Part(model, "Tail", new Vector3(0f, 0.05f, -0.85f), MeshFactory.RoundedBox(new Vector3(1.1f, 0.08f, 0.35f), 0.04f), body);
-        Part(model, "Fin", new Vector3(0f, 0.38f, -0.85f), MeshFactory.RoundedBox(new Vector3(0.08f, 0.5f, 0.4f), 0.04f), red);
+        // Where the correction will hold it, so the frame it appears in already shows it upright.
+        model.Transform.LocalRotation = Quat.Euler(0f, 0f, -90f);
+        model.AddComponent(new MeshRenderer(MeshFactory.RoundedBox(Turned(new Vector3(0.55f, 0.5f, 1.9f), true), 0.22f), body));
+        Part(model, "Wings", new Vector3(0f, 0.02f, 0.15f), MeshFactory.RoundedBox(Turned(new Vector3(2.8f, 0.1f, 0.6f), true), 0.05f), body);
+        Part(model, "Tail", new Vector3(0f, 0.05f, -0.85f), MeshFactory.RoundedBox(Turned(new Vector3(1.1f, 0.08f, 0.35f), true), 0.04f), body);
+        Part(model, "Fin", new Vector3(0f, 0.38f, -0.85f), MeshFactory.RoundedBox(Turned(new Vector3(0.08f, 0.5f, 0.4f), true), 0.04f), red);
         Part(model, "Nose", new Vector3(0f, 0f, 1.02f), MeshFactory.Sphere(0.24f, 14, 10), red);
-        Part(model, "TipLeft", new Vector3(-1.38f, 0.02f, 0.15f), MeshFactory.Box(new Vector3(0.16f, 0.12f, 0.62f)), red);
-        Part(model, "TipRight", new Vector3(1.38f, 0.02f, 0.15f), MeshFactory.Box(new Vector3(0.16f, 0.12f, 0.62f)), red);
+        Part(model, "TipLeft", new Vector3(-1.38f, 0.02f, 0.15f), MeshFactory.Box(Turned(new Vector3(0.16f, 0.12f, 0.62f), true)), red);
+        Part(model, "TipRight", new Vector3(1.38f, 0.02f, 0.15f), MeshFactory.Box(Turned(new Vector3(0.16f, 0.12f, 0.62f), true)), red);
+        model.AddComponent(new VechicleNormalCorrection());
         model.SetActive(false);
         return [red];
     }
 
+    /// <summary>
+    /// A quarter turn of the plane's parts about its long axis, top to −x: a point (x, y, z) goes to (−y, x, z); a
+    /// box's size (<paramref name="size"/> set) swaps its x and y.
+    /// </summary>
+    private static Vector3 Turned(Vector3 v, bool size = false) => size ? new Vector3(v.Y, v.X, v.Z) : new Vector3(-v.Y, v.X, v.Z);
+
     private static void Part(SceneObject model, string name, Vector3 position, Mesh mesh, Material material)
     {
         var part = model.CreateChild(name);
-        part.Transform.LocalPosition = position;
+        part.Transform.LocalPosition = Turned(position);
         part.AddComponent(new MeshRenderer(mesh, material));
     }
 

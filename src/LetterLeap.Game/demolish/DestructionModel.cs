@@ -51,6 +51,7 @@ public sealed class DestructionModel : Component
 
     private void Collapse(DECore core, Vector3 point, float power)
     {
+        core.ShowPieces();
         var random = Services.Random;
         var strength = 2.5f + (0.25f * power);
         var pieces = core.pieces;

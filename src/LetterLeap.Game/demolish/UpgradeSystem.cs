@@ -14,24 +14,26 @@ public sealed class UpgradeSystem : Component
 
     /// <summary>
     /// Bombs per level. The first level costs nothing, so the upgrade hint after the first game can always be
-    /// completed; then the early towns fall to the first counts and the dense blocks want more.
+    /// completed. Priced against the towns and a win's 100 coins (docs/fairness.md): a player who wins the levels
+    /// they can affords about one more bomb every level or two, which is what the towns add.
     /// </summary>
     public Vector2[] countParameters =
     [
-        new(4, 0), new(5, 60), new(6, 120), new(7, 200), new(8, 300), new(9, 420),
-        new(10, 560), new(11, 720), new(12, 900), new(13, 1100), new(14, 1300), new(15, 0),
+        new(4, 0), new(5, 30), new(6, 50), new(7, 60), new(8, 80), new(9, 100), new(10, 120),
+        new(11, 140), new(12, 160), new(13, 190), new(14, 220), new(15, 250), new(16, 0),
     ];
 
-    /// <summary>Bomb power: each level widens a blast's reach by 0.2 units.</summary>
+    /// <summary>Bomb power: each level widens a blast's reach by 0.2 units; from about 4 a bomb on one house of a
+    /// block also takes its neighbour.</summary>
     public Vector2[] powerParameters =
     [
-        new(0, 80), new(1, 150), new(2, 240), new(3, 360), new(4, 500), new(5, 680), new(6, 880), new(7, 0),
+        new(0, 60), new(1, 90), new(2, 120), new(3, 150), new(4, 190), new(5, 240), new(6, 0),
     ];
 
     /// <summary>Coin bonus in percent on a win's 100 coins.</summary>
     public Vector2[] coinParameters =
     [
-        new(0, 100), new(10, 180), new(20, 280), new(30, 400), new(40, 540), new(50, 700), new(60, 0),
+        new(0, 100), new(10, 200), new(20, 320), new(30, 0),
     ];
 
     public Vector2[] Table(int index) => index switch

@@ -96,8 +96,8 @@ public sealed class DemolishGameTests
 
     [Theory]
     [InlineData(0, 0, false)]
-    [InlineData(1, 6, false)]
-    [InlineData(1, 7, true)]
+    [InlineData(1, 5, false)]
+    [InlineData(1, 6, true)]
     [InlineData(1, 99, true)]
     public void Tables_are_clamped_to_their_last_entry_which_is_the_top_level(int index, int level, bool max)
     {
@@ -123,13 +123,15 @@ public sealed class DemolishGameTests
     [Fact]
     public void A_balance_equal_to_the_price_buys_and_every_button_refreshes_at_once()
     {
-        // Power 0 costs 80 to raise, bomb level 1 costs 60: 140 coins buy both, the second with exactly what is left.
-        var g = new Game(s => Returning(s, 140, bombLevel: 1));
+        // Raising power 0 and bomb level 1 together costs exactly the balance: the second is bought with what is left.
+        var u = new UpgradeSystem();
+        var (powerPrice, countPrice) = (u.Price(UpgradeSystem.BombPowerIndex, 0), u.Price(UpgradeSystem.BombCountIndex, 1));
+        var g = new Game(s => Returning(s, powerPrice + countPrice, bombLevel: 1));
         var count = g.C.buttonCountBomb!;
         var power = g.C.buttonPowerBomb!;
         Assert.False(power.BlockedPurchase);
         power.Upgrade();
-        Assert.Equal(60, GlobalVariables.softCurrency1);
+        Assert.Equal(countPrice, GlobalVariables.softCurrency1);
         Assert.False(count.BlockedPurchase);
         Assert.True(power.BlockedPurchase);
         count.Upgrade();
@@ -137,7 +139,7 @@ public sealed class DemolishGameTests
         Assert.Equal(0, g.Settings.GetInt("SoftCurrency1"));
         Assert.Equal(2, g.Settings.GetInt("UpdateParameter1"));
         Assert.Equal("LEVEL 3", count.levelNumber!.Text);
-        Assert.Equal("6", count.parameterValue!.Text);
+        Assert.Equal(u.Value(UpgradeSystem.BombCountIndex, 2).ToString(System.Globalization.CultureInfo.InvariantCulture), count.parameterValue!.Text);
         Assert.True(power.BlockedPurchase);
         Assert.Equal(new LetterLeap.Platform.Maths.Color(1f, 0f, 0f, 1f), power.costUpgrade!.Color);
         Assert.Equal("Meta:UpgradeSkills:BombCount:LevelUpgrade-2", g.Primary.DesignEvents.Last());
@@ -148,7 +150,8 @@ public sealed class DemolishGameTests
     [Fact]
     public void An_upgrade_at_its_top_level_shows_MAX_and_refuses_with_a_selection_haptic()
     {
-        var top = new UpgradeSystem().countParameters.Length - 1;
+        var tables = new UpgradeSystem();
+        var top = tables.countParameters.Length - 1;
         var g = new Game(s => Returning(s, 5000, bombLevel: top));
         var count = g.C.buttonCountBomb!;
         Assert.True(count.AtMax);
@@ -163,7 +166,7 @@ public sealed class DemolishGameTests
         GlobalVariables.upgradeParameter1 = top + 5;
         GlobalVariables.StartLevel();
         g.Host.Step();
-        Assert.Equal(15, g.C.GetBombCount());
+        Assert.Equal(tables.Value(UpgradeSystem.BombCountIndex, top), g.C.GetBombCount());
     }
 
     [Fact]
@@ -173,18 +176,18 @@ public sealed class DemolishGameTests
         GlobalVariables.StartLevel();
         g.Host.Step();
         var cores = g.C.listenerDestroyedObject!.DestroyableObjects;
-        Assert.Equal(6, cores.Count);
+        Assert.Equal(5, cores.Count);
         cores[0].isDestroyed = cores[1].isDestroyed = true;
         g.Host.StepSeconds(2.5f);
         // The houses strip darkens from its end.
         var icons = g.C.houseCounter!.buildings;
-        Assert.Equal(6, icons.Count(i => i.SceneObject.ActiveSelf));
-        Assert.Equal(g.C.houseCounter.blackColor, icons[5].Color);
+        Assert.Equal(5, icons.Count(i => i.SceneObject.ActiveSelf));
         Assert.Equal(g.C.houseCounter.blackColor, icons[4].Color);
-        Assert.Equal(g.C.houseCounter.orangeColor, icons[3].Color);
+        Assert.Equal(g.C.houseCounter.blackColor, icons[3].Color);
+        Assert.Equal(g.C.houseCounter.orangeColor, icons[2].Color);
         GlobalVariables.EndLevel();
         g.Host.Step();
-        Assert.Equal(["level=3", "result=lose", "time=2", "progress=33"], g.Finish());
+        Assert.Equal(["level=3", "result=lose", "time=2", "progress=40"], g.Finish());
         Assert.Equal("RETRY", g.C.finishUI!.buttonNextText!.Text);
         Assert.Equal(0, g.C.listenerDestroyedObject.GetFullCountDestroyableObject());
         g.Host.AssertNoErrors();

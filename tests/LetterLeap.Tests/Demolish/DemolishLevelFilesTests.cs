@@ -19,7 +19,15 @@ public sealed class DemolishLevelFilesTests
         var counts = DemolishLevelScenes.BasicSceneNames.Select(n => Load(host, n)).Select(d => d.Buildings.Count).ToList();
         Assert.Equal(3, counts[0]);
         Assert.True(counts.Zip(counts.Skip(1)).All(p => p.First <= p.Second), string.Join(",", counts));
-        Assert.True(counts[^1] >= 25, string.Join(",", counts));
+        Assert.True(counts[^1] >= 20, string.Join(",", counts));
+        // Dense: level 20's buildings fill whole blocks (four to a block between the roads), with towers among them.
+        var last = Load(host, DemolishLevelScenes.BasicSceneNames[^1]);
+        float[] xs = [DrawWay.WorldXMin, .. DemolishLevelBuilder.StreetX, DrawWay.WorldXMin + DrawWay.WorldWidth];
+        float[] zs = [DrawWay.WorldZMin, .. DemolishLevelBuilder.AvenueZ, DrawWay.WorldZMin + DrawWay.WorldDepth];
+        var fullBlocks = last.Buildings.GroupBy(b => (Array.FindIndex(xs, x => x > b.X), Array.FindIndex(zs, z => z > b.Z))).Count(g => g.Count() >= 4);
+        Assert.True(fullBlocks >= 3, $"{fullBlocks} full blocks");
+        Assert.True(last.Buildings.Count(b => b.Type == "Tower" && b.Floors >= 7) >= 2, "tall towers on level 20");
+        Assert.All(Load(host, DemolishLevelScenes.BasicSceneNames[0]).Buildings, b => Assert.Equal(MiniMapDrawing.SmallType, b.Type));
         foreach (var name in DemolishLevelScenes.BasicSceneNames.Concat(DemolishLevelScenes.RandomSceneNames))
         {
             var data = Load(host, name);
@@ -50,6 +58,40 @@ public sealed class DemolishLevelFilesTests
         // The colours travel in the vertices, so the one white material still shows roads and leaves.
         Assert.Equal(ground.Mesh.VertexCount, ground.Mesh.Colors.Length);
         host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_standing_building_draws_as_one_mesh_until_a_blast_brings_its_pieces_out()
+    {
+        var rig = DemolishRig.Create();
+        var cores = rig.Level.Cores;
+        var hit = cores[0];
+        var own = new List<MeshRenderer>();
+        var piecesVertices = 0;
+        foreach (var piece in hit.pieces)
+        {
+            own.Clear();
+            piece.SceneObject.GetComponentsInChildren(own, true);
+            piecesVertices += own.Sum(r => r.Mesh!.VertexCount);
+            Assert.All(own, r => Assert.Contains(r, hit.pieceRenderers));
+        }
+        Assert.Equal(hit.pieceRenderers.Count, hit.pieceRenderers.Distinct().Count());
+        Assert.All(cores, c =>
+        {
+            Assert.True(c.standing!.Enabled);
+            Assert.NotEmpty(c.pieceRenderers);
+            Assert.All(c.pieceRenderers, r => Assert.False(r.Enabled));
+        });
+        // Walls, roof and windows are all in it, in their colours.
+        Assert.Equal(piecesVertices, hit.standing!.Mesh!.VertexCount);
+        Assert.Equal(hit.standing.Mesh.VertexCount, hit.standing.Mesh.Colors.Length);
+        rig.Level.Destruction.Blast(hit.Transform.Position, 0f);
+        rig.Host.Step();
+        Assert.True(hit.isDestroyed);
+        Assert.False(hit.standing.Enabled);
+        Assert.All(hit.pieceRenderers, r => Assert.True(r.Enabled));
+        Assert.All(cores.Where(c => !c.isDestroyed), c => Assert.True(c.standing!.Enabled));
+        rig.Host.AssertNoErrors();
     }
 
     [Fact]
