@@ -36,9 +36,10 @@ public sealed class VibrationRowTests : IDisposable
         Assert.Equal(withRow.Count, without.Count);
         for (var i = 0; i < withRow.Count; i++)
         {
-            var (name, before, _) = withRow[i];
+            var (name, before, shown) = withRow[i];
             if (name == "VibroButton") continue;
-            Assert.True(without[i].Shown, name);
+            // Tiles another module shows (the race's statistics) stay as they were.
+            Assert.True(without[i].Shown == shown, name);
             Assert.Equal(before.X, without[i].At.X);
             Assert.Equal(before.Y < vibroY ? before.Y + (pitch / 2f) : before.Y - (pitch / 2f), without[i].At.Y, 3);
         }
