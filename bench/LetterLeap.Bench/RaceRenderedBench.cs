@@ -62,6 +62,7 @@ internal static unsafe class RaceRenderedBench
         while (!Racing() && guard++ < 20_000) Step();
         for (var i = 0; i < 300; i++) Step();
         long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, triangles = 0, culled = 0, counted = 0;
+        long uiLive = 0, uiRedraws = 0, uiBlits = 0, uiCulled = 0;
         for (var i = 0; i < 120; i++)
         {
             Step();
@@ -73,6 +74,11 @@ internal static unsafe class RaceRenderedBench
             lines += s.Lines;
             quads += s.Sprites + s.Particles + (commands - g);
             glyphs += g;
+            var layers = host.LastUiLayers;
+            uiLive += layers.Live;
+            uiRedraws += layers.Redraws;
+            uiBlits += layers.Blits;
+            uiCulled += layers.Culled;
             counted++;
         }
         using var bare = new BarePrimitives(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
@@ -126,6 +132,7 @@ internal static unsafe class RaceRenderedBench
         var bareMedian = Median(bareTimes);
         Console.WriteLine($"rendered race frame, level 6 (three bots), autoplay, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} race frames, alternating rounds of {round}");
         Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws ({triangles / (double)counted:0} triangles, {culled / (double)counted:0} meshes culled), {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
+        Console.WriteLine($"  UI per frame: {uiLive / (double)counted:0.0} commands drawn live, {uiBlits / (double)counted:0.0} layers blitted, {uiRedraws / (double)counted:0.00} layers redrawn, {uiCulled / (double)counted:0.0} commands culled");
         Console.WriteLine($"  game frame:   median {oursMedian:0.000} ms, p99 {P99(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
         Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");

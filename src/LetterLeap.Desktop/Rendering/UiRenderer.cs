@@ -21,6 +21,13 @@ namespace LetterLeap.Desktop.Rendering;
 /// </para>
 /// Glyphs come from a raylib atlas of the same TTF the layout measured, placed at the pen positions the layout
 /// computed (kerning included), so what the window shows is what headless tests measure.
+/// <para>
+/// UI that did not change is not drawn again: <see cref="UiLayerPlanner"/> compares each canvas's commands with last
+/// frame's, and the runs that stayed the same are kept as pictures in render textures (premultiplied alpha, so a
+/// blit over the 3D view gives the pixels drawing them directly would), each blitted over the box its commands
+/// cover. Only what changes is drawn live, shapes and glyphs through the one texture of the default font (its white
+/// pixel stands in for plain colour) so they stay in one draw. Commands outside the window are never drawn.
+/// </para>
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -32,6 +39,8 @@ public sealed class UiRenderer : IDisposable
     private readonly UiShapeTessellator tessellator = new();
     private readonly Dictionary<UiFont, UiFontAtlas> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly UiTextureCache textures;
+    private readonly UiLayerPlanner planner = new();
+    private readonly List<UiLayerPlanner.CanvasPlan> dropped = new(4);
     private Vector2[] screen = new Vector2[128];
     private Vector2[] uvs = new Vector2[128];
     private uint whiteTexture;
@@ -39,7 +48,16 @@ public sealed class UiRenderer : IDisposable
     private UiFontAtlas? builtIn;
     private Shader plain;
     private bool plainMode;
+    private bool livePlainProgram = true;
+    private bool layersOff;
     private bool disposed;
+
+    // Premultiplied blending into a layer: colour as usual, alpha accumulated as coverage. glBlendFuncSeparate's
+    // GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE and glBlendEquation's GL_FUNC_ADD.
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     // Raylib's default vertex stage with a fragment stage that only takes the vertex colour.
     private const string PlainVertex = """
@@ -80,8 +98,26 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the last frame switched texture (each switch can cost a draw call).</summary>
     public int LastTextureSwitches { get; private set; }
 
-    /// <summary>Glyphs drawn in the last frame.</summary>
+    /// <summary>Glyphs in the last frame's list (drawn live, into a layer, or held by a layer).</summary>
     public int LastGlyphCount { get; private set; }
+
+    /// <summary>Commands drawn live in the last frame (not from a layer).</summary>
+    public int LastLiveCount { get; private set; }
+
+    /// <summary>Layers drawn again in the last frame.</summary>
+    public int LastLayerRedraws { get; private set; }
+
+    /// <summary>Layers blitted in the last frame.</summary>
+    public int LastLayerBlits { get; private set; }
+
+    /// <summary>Commands left out in the last frame because they lie outside the window.</summary>
+    public int LastCulled => planner.LastCulled;
+
+    /// <summary>
+    /// Keep every command live (draw the whole UI every frame, as before layers existed): for comparing pictures
+    /// and costs with and without them.
+    /// </summary>
+    public bool LayersDisabled { get; set; }
 
     public void Draw(Engine engine)
     {
@@ -91,7 +127,18 @@ public sealed class UiRenderer : IDisposable
         LastCommandCount = list.Count;
         LastTextureSwitches = 0;
         LastGlyphCount = 0;
-        if (list.Count == 0) return;
+        LastLiveCount = 0;
+        LastLayerRedraws = 0;
+        LastLayerBlits = 0;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Glyph) LastGlyphCount++;
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        planner.Plan(list, width, height, dropped);
+        FreeDropped();
+        if (planner.Count == 0) return;
 
         var context = engine.Services.Get<UiContext>();
         var primary = context != null ? AtlasFor(context.DefaultFont) : null;
@@ -111,19 +158,99 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var current = uint.MaxValue;
-        foreach (ref readonly var command in list.Commands)
+        var visible = planner.Visible;
+        var useLayers = !LayersDisabled && !layersOff;
+        for (var i = 0; i < planner.Count; i++)
         {
-            if (command.Kind == UiDrawKind.Glyph)
+            var plan = planner[i];
+            var all = visible.Slice(plan.Start, plan.PrefixCount + plan.LiveCount + plan.SuffixCount);
+            if (!useLayers)
             {
-                LastGlyphCount++;
-                DrawGlyph(command, ref current);
+                DrawLive(all, ref current, plainProgram: true);
+                continue;
             }
-            else DrawShape(command, ref current);
+            var prefix = all[..plan.PrefixCount];
+            var live = all.Slice(plan.PrefixCount, plan.LiveCount);
+            var suffix = all[(plan.PrefixCount + plan.LiveCount)..];
+            if (prefix.Length > 0) plan.Prefix = DrawLayer(plan.Prefix, prefix, plan.RedrawPrefix, width, height, ref current);
+            // Live commands are few; one program keeps them in one draw.
+            DrawLive(live, ref current, plainProgram: false);
+            if (suffix.Length > 0) plan.Suffix = DrawLayer(plan.Suffix, suffix, plan.RedrawSuffix, width, height, ref current);
+            if (layersOff) planner.Invalidate();
         }
         SetPlain(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
+    }
+
+    private void DrawLive(ReadOnlySpan<UiDrawCommand> commands, ref uint current, bool plainProgram)
+    {
+        livePlainProgram = plainProgram;
+        LastLiveCount += commands.Length;
+        DrawCommands(commands, ref current);
+        livePlainProgram = true;
+    }
+
+    private void DrawCommands(ReadOnlySpan<UiDrawCommand> commands, ref uint current)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Kind == UiDrawKind.Glyph) DrawGlyph(command, ref current);
+            else DrawShape(command, ref current);
+        }
+    }
+
+    /// <summary>
+    /// Blits a layer's picture, drawing it first when asked or when it has none of this window's size. Where the
+    /// driver gives no render texture the commands are drawn live, now and from then on.
+    /// </summary>
+    private UiLayerTexture? DrawLayer(UiLayerTexture? layer, ReadOnlySpan<UiDrawCommand> commands, bool redraw, int width, int height, ref uint current)
+    {
+        layer ??= new UiLayerTexture();
+        if (redraw || !layer.Fits(width, height))
+        {
+            if (!layer.Prepare(width, height))
+            {
+                layersOff = true;
+                log.Warning("UiRenderer-Layers-No render texture could be made for a UI layer; the UI is drawn in full every frame");
+                DrawLive(commands, ref current, plainProgram: true);
+                return layer;
+            }
+            SetPlain(false);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(layer.Target);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            current = uint.MaxValue;
+            DrawCommands(commands, ref current);
+            SetPlain(false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib.EndTextureMode();
+            Rlgl.DisableBackfaceCulling();
+            layer.SetBox(commands, width, height);
+            LastLayerRedraws++;
+        }
+        SetPlain(false);
+        layer.Blit();
+        current = uint.MaxValue;
+        LastLayerBlits++;
+        return layer;
+    }
+
+    private void FreeDropped()
+    {
+        foreach (var plan in dropped)
+        {
+            plan.Prefix?.Dispose();
+            plan.Suffix?.Dispose();
+            plan.Prefix = null;
+            plan.Suffix = null;
+        }
+        dropped.Clear();
     }
 
     public void Dispose()
@@ -132,6 +259,8 @@ public sealed class UiRenderer : IDisposable
         disposed = true;
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
+        planner.Plan(new UiDrawList(), 0, 0, dropped);
+        FreeDropped();
         builtIn?.Dispose();
         textures.Dispose();
         if (plain.Id != 0 && plain.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(plain);
@@ -232,7 +361,7 @@ public sealed class UiRenderer : IDisposable
                     ? new Vector2((source.X + (uv.X * source.Width)) / texture.Width, (source.Y + ((1f - uv.Y) * source.Height)) / texture.Height)
                     : whiteUv;
             }
-            SetPlain(!textured);
+            SetPlain(!textured && livePlainProgram);
             Begin(textureId, ref current, (4 * (n / 2)) + (4 * n));
             SetColor(c.Color);
             // The fan as quads: corner 0 and three consecutive corners make two of its triangles at once.

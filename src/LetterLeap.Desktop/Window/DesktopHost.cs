@@ -67,6 +67,19 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>UI commands (shapes and glyphs) and glyphs alone drawn in the last frame.</summary>
     public (int Commands, int Glyphs) LastUiCounts => ui == null ? default : (ui.LastCommandCount, ui.LastGlyphCount);
 
+    /// <summary>The UI of the last frame by how it was drawn: commands drawn live, layers redrawn and blitted, commands culled.</summary>
+    public (int Live, int Redraws, int Blits, int Culled) LastUiLayers => ui == null ? default : (ui.LastLiveCount, ui.LastLayerRedraws, ui.LastLayerBlits, ui.LastCulled);
+
+    /// <summary>Draws the whole UI every frame instead of keeping unchanged layers (for comparing costs and pictures).</summary>
+    public bool UiLayersDisabled
+    {
+        get => ui?.LayersDisabled ?? false;
+        set
+        {
+            if (ui != null) ui.LayersDisabled = value;
+        }
+    }
+
     /// <summary>
     /// Where the last frame's time went, in stopwatch ticks: the engine's logic (everything before drawing), the 3D
     /// pass, the UI pass and the end of drawing (the batch flush, the buffer swap and input polling).
