@@ -23,9 +23,9 @@ namespace LetterLeap.Desktop.Rendering;
 /// computed (kerning included), so what the window shows is what headless tests measure.
 /// <para>
 /// UI that did not change is not drawn again: <see cref="UiLayerPlanner"/> compares each canvas's commands with last
-/// frame's, and the runs that stayed the same are kept as pictures in render textures (premultiplied alpha, so a
-/// blit over the 3D view gives the pixels drawing them directly would), each blitted over the box its commands
-/// cover. Only what changes is drawn live, shapes and glyphs through the one texture of the default font (its white
+/// frame's, and the runs that stayed the same are kept as pictures (premultiplied alpha, so a blit over the 3D view
+/// gives the pixels drawing them directly would), drawn in one scratch render target, copied into a plain texture
+/// per layer, and blitted over the bands of rows their commands cover. Only what changes is drawn live, shapes and glyphs through the one texture of the default font (its white
 /// pixel stands in for plain colour) so they stay in one draw. Commands outside the window are never drawn.
 /// </para>
 /// </summary>
@@ -50,6 +50,7 @@ public sealed class UiRenderer : IDisposable
     private bool plainMode;
     private bool livePlainProgram = true;
     private bool layersOff;
+    private RenderTexture2D scratch;
     private bool disposed;
 
     // Premultiplied blending into a layer: colour as usual, alpha accumulated as coverage. glBlendFuncSeparate's
@@ -210,16 +211,14 @@ public sealed class UiRenderer : IDisposable
         layer ??= new UiLayerTexture();
         if (redraw || !layer.Fits(width, height))
         {
-            if (!layer.Prepare(width, height))
+            if (!PrepareScratch(width, height))
             {
-                layersOff = true;
-                log.Warning("UiRenderer-Layers-No render texture could be made for a UI layer; the UI is drawn in full every frame");
-                DrawLive(commands, ref current, plainProgram: true);
+                TurnLayersOff(commands, ref current);
                 return layer;
             }
             SetPlain(false);
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(layer.Target);
+            Raylib.BeginTextureMode(scratch);
             Rlgl.DisableBackfaceCulling();
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -229,8 +228,14 @@ public sealed class UiRenderer : IDisposable
             SetPlain(false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            var taken = layer.TakeFrom(scratch);
             Raylib.EndTextureMode();
             Rlgl.DisableBackfaceCulling();
+            if (!taken)
+            {
+                TurnLayersOff(commands, ref current);
+                return layer;
+            }
             layer.SetBox(commands, width, height);
             LastLayerRedraws++;
         }
@@ -239,6 +244,24 @@ public sealed class UiRenderer : IDisposable
         current = uint.MaxValue;
         LastLayerBlits++;
         return layer;
+    }
+
+    private void TurnLayersOff(ReadOnlySpan<UiDrawCommand> commands, ref uint current)
+    {
+        layersOff = true;
+        log.Warning("UiRenderer-Layers-No texture could be made for a UI layer; the UI is drawn in full every frame");
+        DrawLive(commands, ref current, plainProgram: true);
+    }
+
+    /// <summary>The one target every layer is drawn in before its picture is copied out, of the window's size.</summary>
+    private bool PrepareScratch(int width, int height)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width == width && scratch.Texture.Height == height) return true;
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = default;
+        if (width <= 0 || height <= 0) return false;
+        scratch = Raylib.LoadRenderTexture(width, height);
+        return scratch.Id != 0 && scratch.Texture.Id != 0;
     }
 
     private void FreeDropped()
@@ -261,6 +284,7 @@ public sealed class UiRenderer : IDisposable
         atlases.Clear();
         planner.Plan(new UiDrawList(), 0, 0, dropped);
         FreeDropped();
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         builtIn?.Dispose();
         textures.Dispose();
         if (plain.Id != 0 && plain.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(plain);
