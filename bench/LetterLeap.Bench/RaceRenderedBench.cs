@@ -37,7 +37,9 @@ internal static unsafe class RaceRenderedBench
         bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
         var ratioOnly = args.Length > 1 && args[1] == "ratio";
         // "ab" adds rounds of the game with its UI layers off (the whole UI drawn every frame), in the same run.
-        var layersAb = args.Length > 1 && args[1] == "ab";
+        var layersAb = args.Length > 1 && args[1] is "ab" or "depth-ab";
+        // "depth-ab": the game's rounds write the opaque UI to depth before the 3D pass, the extra rounds do not.
+        var depthAb = args.Length > 1 && args[1] == "depth-ab";
         var unlayered = new List<double>(frames);
         var unlayeredUi = new List<double>(frames);
         TimeSpan unlayeredCpu = TimeSpan.Zero;
@@ -93,6 +95,8 @@ internal static unsafe class RaceRenderedBench
             uiCulled += layers.Culled;
             counted++;
         }
+        host.UiDepthPrefill = depthAb;
+        Step();
         // The game's frame as shown, then the cheapest program's picture of the same moment, compared pixel by pixel.
         Rlgl.DrawRenderBatchActive();
         var gameShot = Raylib.LoadImageFromScreen();
@@ -129,6 +133,7 @@ internal static unsafe class RaceRenderedBench
         // less than wall time, so it is the better figure for comparing two builds.
         TimeSpan oursCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero, cheapCpu = TimeSpan.Zero;
         int oursCpuFrames = 0, bareCpuFrames = 0, cheapCpuFrames = 0;
+        host.UiDepthPrefill = depthAb;
         while (ours.Count < frames && guard++ < frames * 20)
         {
             var cpuBefore = Environment.CpuUsage.TotalTime;
@@ -166,7 +171,8 @@ internal static unsafe class RaceRenderedBench
             cheapCpu += roundCheapCpu;
             if (layersAb)
             {
-                host.UiLayersDisabled = true;
+                if (depthAb) host.UiDepthPrefill = false;
+                else host.UiLayersDisabled = true;
                 var cpuOff = Environment.CpuUsage.TotalTime;
                 for (var i = 0; i < round; i++)
                 {
@@ -182,6 +188,7 @@ internal static unsafe class RaceRenderedBench
                 }
                 unlayeredCpu += Environment.CpuUsage.TotalTime - cpuOff;
                 host.UiLayersDisabled = false;
+                host.UiDepthPrefill = depthAb;
             }
             if (ours.Count - roundStart >= round / 2)
             {
@@ -211,7 +218,8 @@ internal static unsafe class RaceRenderedBench
         {
             var offMedian = Median(unlayered);
             var offCpu = unlayeredCpu.TotalMilliseconds / Math.Max(1, unlayeredCpuFrames);
-            Console.WriteLine($"  game with UI layers off: median {offMedian:0.000} ms (UI pass {Median(unlayeredUi):0.000} ms), CPU {offCpu:0.00} ms per frame; layers on / off: wall {oursMedian / offMedian:0.00}, CPU {oursCpuPerFrame / offCpu:0.00}");
+            var what = depthAb ? "depth pre-fill" : "UI layers";
+            Console.WriteLine($"  game with {what} off: median {offMedian:0.000} ms (UI pass {Median(unlayeredUi):0.000} ms), CPU {offCpu:0.00} ms per frame; {what} on / off: wall {oursMedian / offMedian:0.00}, CPU {oursCpuPerFrame / offCpu:0.00}");
         }
         Console.WriteLine($"  CPU time per frame, all threads: game {oursCpuPerFrame:0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms, cheapest {cheapCpuPerFrame:0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");

@@ -30,6 +30,7 @@ internal sealed class UiLayerPlanner
     private const float CullMargin = 2f;
 
     private readonly List<CanvasPlan> plans = new(8);
+    private readonly Stack<CanvasPlan> spare = new(8);
     private UiDrawCommand[] visible = new UiDrawCommand[256];
     private int visibleCount;
     private int frame;
@@ -48,8 +49,8 @@ internal sealed class UiLayerPlanner
 
     /// <summary>
     /// Plans a frame of <paramref name="list"/> for a window of <paramref name="width"/> × <paramref name="height"/>
-    /// pixels. Plans of canvases not drawn this frame are returned in <paramref name="dropped"/> for their owner to
-    /// free.
+    /// pixels. Plans of canvases destroyed or not drawn for <see cref="KeepUnseenFrames"/> frames are returned in
+    /// <paramref name="dropped"/> for their owner to free.
     /// </summary>
     public void Plan(UiDrawList list, int width, int height, List<CanvasPlan> dropped)
     {
@@ -89,12 +90,18 @@ internal sealed class UiLayerPlanner
             order++;
         }
         Count = order;
+        // A canvas that stopped drawing keeps its plan (and its pictures) for a while: popups come back, and making
+        // their layers again each time would allocate in the frames they open.
         for (var i = plans.Count - 1; i >= order; i--)
         {
+            if (frame - plans[i].SeenFrame <= KeepUnseenFrames && plans[i].Canvas.SceneObject is { IsDestroyed: false }) continue;
             dropped.Add(plans[i]);
             plans.RemoveAt(i);
         }
     }
+
+    /// <summary>Frames a canvas may go undrawn before its layers are handed back.</summary>
+    public const int KeepUnseenFrames = 600;
 
     /// <summary>Forgets every layer (the renderer lost its textures); the next frames draw live, then cache again.</summary>
     public void Invalidate()
@@ -108,9 +115,28 @@ internal sealed class UiLayerPlanner
         {
             if (ReferenceEquals(plans[i].Canvas, canvas)) return plans[i];
         }
-        var plan = new CanvasPlan(canvas);
+        // A plan handed back earlier comes back with its buffers (and the renderer's emptied layer objects).
+        var plan = spare.Count > 0 ? spare.Pop() : new CanvasPlan();
+        plan.Reset(canvas);
         plans.Add(plan);
         return plan;
+    }
+
+    /// <summary>Hands back every plan (the renderer is going away).</summary>
+    public void DropAll(List<CanvasPlan> dropped)
+    {
+        ArgumentNullException.ThrowIfNull(dropped);
+        dropped.AddRange(plans);
+        plans.Clear();
+        Count = 0;
+    }
+
+    /// <summary>Takes back a plan from <see cref="Plan"/>'s dropped list once its owner has freed its pictures.</summary>
+    public void Recycle(CanvasPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        plan.Reset(null);
+        spare.Push(plan);
     }
 
     /// <summary>The screen box a command may touch, conservatively (glyphs get their whole em box and more).</summary>
@@ -168,9 +194,23 @@ internal sealed class UiLayerPlanner
         private int unchangedFrames;
         private bool valid;
 
-        public CanvasPlan(Canvas canvas) => Canvas = canvas;
+        public Canvas Canvas { get; private set; } = null!;
 
-        public Canvas Canvas { get; }
+        /// <summary>Starts over for <paramref name="canvas"/>: nothing cached, nothing remembered.</summary>
+        public void Reset(Canvas? canvas)
+        {
+            Canvas = canvas!;
+            if (lastCount > 0) Array.Clear(last, 0, lastCount);
+            lastCount = -1;
+            width = 0;
+            height = 0;
+            unchangedFrames = 0;
+            valid = false;
+            Start = 0;
+            SeenFrame = 0;
+            Set(0, 0, false, false);
+            LiveCount = 0;
+        }
 
         public int Start { get; private set; }
 

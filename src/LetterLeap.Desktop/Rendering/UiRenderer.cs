@@ -51,6 +51,7 @@ public sealed class UiRenderer : IDisposable
     private bool livePlainProgram = true;
     private bool layersOff;
     private RenderTexture2D scratch;
+    private bool prepared;
     private bool disposed;
 
     // Premultiplied blending into a layer: colour as usual, alpha accumulated as coverage. glBlendFuncSeparate's
@@ -120,7 +121,11 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public bool LayersDisabled { get; set; }
 
-    public void Draw(Engine engine)
+    /// <summary>
+    /// Builds this frame's draw list and layer plan. The window calls it before the 3D pass (the depth pre-fill needs
+    /// it); <see cref="Draw"/> calls it when nobody did.
+    /// </summary>
+    public void Prepare(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (disposed) return;
@@ -135,10 +140,56 @@ public sealed class UiRenderer : IDisposable
         {
             if (command.Kind == UiDrawKind.Glyph) LastGlyphCount++;
         }
+        planner.Plan(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dropped);
+        FreeDropped();
+        prepared = true;
+    }
+
+    /// <summary>Whether <see cref="FillDepth"/> writes anything (off by default).</summary>
+    public bool DepthPrefill { get; set; }
+
+    /// <summary>
+    /// Writes the nearest depth where this frame's UI is surely opaque (plain shapes at full opacity, inside their
+    /// rounded corners), so the 3D pass skips the pixels the UI will cover. Call after the 3D clear and before the
+    /// scene, with the screen's 2D matrices; needs <see cref="Prepare"/> first.
+    /// </summary>
+    public void FillDepth()
+    {
+        if (!DepthPrefill || !prepared || disposed) return;
+        var visible = planner.Visible;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var c in visible)
+        {
+            if (c.Kind != UiDrawKind.Shape || c.Sprite != null || c.Shape == ProceduralShape.Circle || c.Color.A8 < 255 || c.FillAmount < 1f) continue;
+            var r = c.CornerRadius;
+            if (r.X >= 0.5f || r.Y >= 0.5f) continue;
+            // Depth 0 (z = 0 in the screen's projection): in front of everything the scene draws.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex2f(c.Map(r.X, r.Y).X, c.Map(r.X, r.Y).Y);
+            Rlgl.Vertex2f(c.Map(1f - r.X, r.Y).X, c.Map(1f - r.X, r.Y).Y);
+            Rlgl.Vertex2f(c.Map(1f - r.X, 1f - r.Y).X, c.Map(1f - r.X, 1f - r.Y).Y);
+            Rlgl.Vertex2f(c.Map(r.X, 1f - r.Y).X, c.Map(r.X, 1f - r.Y).Y);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Draw(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (disposed) return;
+        if (!prepared) Prepare(engine);
+        prepared = false;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        planner.Plan(list, width, height, dropped);
-        FreeDropped();
         if (planner.Count == 0) return;
 
         var context = engine.Services.Get<UiContext>();
@@ -268,10 +319,10 @@ public sealed class UiRenderer : IDisposable
     {
         foreach (var plan in dropped)
         {
+            // The GPU pictures go; the objects stay with the plan for its next canvas.
             plan.Prefix?.Dispose();
             plan.Suffix?.Dispose();
-            plan.Prefix = null;
-            plan.Suffix = null;
+            planner.Recycle(plan);
         }
         dropped.Clear();
     }
@@ -282,7 +333,7 @@ public sealed class UiRenderer : IDisposable
         disposed = true;
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
-        planner.Plan(new UiDrawList(), 0, 0, dropped);
+        planner.DropAll(dropped);
         FreeDropped();
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         builtIn?.Dispose();

@@ -70,6 +70,16 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>The UI of the last frame by how it was drawn: commands drawn live, layers redrawn and blitted, commands culled.</summary>
     public (int Live, int Redraws, int Blits, int Culled) LastUiLayers => ui == null ? default : (ui.LastLiveCount, ui.LastLayerRedraws, ui.LastLayerBlits, ui.LastCulled);
 
+    /// <summary>Whether the opaque UI writes the depth buffer before the 3D pass.</summary>
+    public bool UiDepthPrefill
+    {
+        get => ui?.DepthPrefill ?? false;
+        set
+        {
+            if (ui != null) ui.DepthPrefill = value;
+        }
+    }
+
     /// <summary>Draws the whole UI every frame instead of keeping unchanged layers (for comparing costs and pictures).</summary>
     public bool UiLayersDisabled
     {
@@ -141,6 +151,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
         renderer3D = new Renderer3D(log, assets);
         ui = new UiRenderer(log, assets);
+        // The opaque UI may write the depth buffer before the scene, so the scene behind it is not shaded (off
+        // unless asked for: see docs/performance.md). Never with the supersampled 3D target, whose size differs.
+        renderer3D.AfterFirstClear = () =>
+        {
+            if (!supersample) ui?.FillDepth();
+        };
         engine.Renderer = this;
         // An input wrapper (the autoplayer) sees the device first and decides what the game receives.
         engine.InputSource = settings.WrapInput?.Invoke(input) ?? input;
@@ -216,6 +232,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         try
         {
             if (!antialiasChecked) ChooseAntialiasing();
+            PrepareUi(frameEngine);
             Draw3D(frameEngine);
             sceneDone = Stopwatch.GetTimestamp();
             try
@@ -242,6 +259,18 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         {
             Raylib.EndDrawing();
             LastPassTicks = (renderStart - frameStart, sceneDone - renderStart, uiDone - sceneDone, Stopwatch.GetTimestamp() - uiDone);
+        }
+    }
+
+    private void PrepareUi(Engine frameEngine)
+    {
+        try
+        {
+            ui?.Prepare(frameEngine);
+        }
+        catch (Exception ex)
+        {
+            Report("UI pass", ex);
         }
     }
 

@@ -167,18 +167,28 @@ public sealed class UiLayerPlannerTests
     }
 
     [Fact]
-    public void A_canvas_that_stops_drawing_hands_back_its_layers()
+    public void A_canvas_that_stops_drawing_keeps_its_layers_a_while_then_hands_them_back()
     {
         var s = new Setup();
         var second = s.Scene.AddCanvas("popup", 5);
         for (var i = 0; i < 10; i++) UiBuilder.CreateImage(second, $"p{i}", new Vector2(i * 10f, 0f), new Vector2(100f, 100f), Color.Blue);
         s.Settle();
         Assert.Equal(2, s.Planner.Count);
-        Assert.Empty(s.Dropped);
+        var popupPlan = s.Planner[1];
 
         second.SetActive(false);
         s.Frame();
         Assert.Equal(1, s.Planner.Count);
+        Assert.Empty(s.Dropped);
+
+        // Back within the while: the same plan, its picture still good.
+        second.SetActive(true);
+        s.Frame();
+        Assert.Same(popupPlan, s.Planner[1]);
+        Assert.False(s.Planner[1].RedrawPrefix);
+
+        second.SetActive(false);
+        for (var i = 0; i <= UiLayerPlanner.KeepUnseenFrames; i++) s.Frame();
         Assert.Single(s.Dropped);
         Assert.Same(second.GetComponent<Canvas>(), s.Dropped[0].Canvas);
     }
