@@ -22,7 +22,8 @@ namespace LetterLeap.Bench;
 /// <item>Opaque meshes are transformed into world space, lit per vertex on the CPU (the same directional light and
 ///   ambient the game's vertex stage applies, colours halved into bytes so over-bright surfaces fog the same), and
 ///   merged by texture pair into as few meshes as 16-bit indices allow. What the camera cannot see is left out, and
-///   so are meshes whose whole bound covers under a pixel.</item>
+///   so are meshes whose whole bound covers under a pixel; small far meshes (under 24 pixels in radius) are
+///   simplified by clustering their vertices on a grid of about a pixel.</item>
 /// <item>Transparent meshes follow in the game's order (sorting order, then far to near), merged where neighbours
 ///   share their textures.</item>
 /// <item>Per pixel only what cannot be baked remains: the texture reads, the detail texture and the fog by distance.
@@ -185,11 +186,15 @@ internal sealed unsafe class CheapestPicture : IDisposable
                 Tiny++;
                 continue;
             }
+            // Small far meshes (under SmallRadiusPixels across) are simplified by clustering their vertices on a
+            // grid of about a pixel: what merges lies within a pixel on screen, so the picture keeps its look.
+            var radiusPixels = camera.Orthographic ? float.MaxValue : bounds.Radius * pixelsPerUnitAtOne / MathF.Max(distance, 1e-3f);
+            var cell = radiusPixels < SmallRadiusPixels && distance > bounds.Radius ? distance / pixelsPerUnitAtOne : 0f;
             if (r.IsTransparent) transparentOrder.Add((r, distance));
-            else Add(opaque, r, lightColor, ambient, mergeAny: true);
+            else Add(opaque, r, lightColor, ambient, mergeAny: true, cell);
         }
         transparentOrder.Sort((a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder) : b.Distance.CompareTo(a.Distance));
-        foreach (var (r, _) in transparentOrder) Add(transparent, r, lightColor, ambient, mergeAny: false);
+        foreach (var (r, _) in transparentOrder) Add(transparent, r, lightColor, ambient, mergeAny: false, cell: 0f);
         foreach (var d in opaque) Upload(d);
         foreach (var d in transparent) Upload(d);
         DrawUiOnce(engine, log);
@@ -267,7 +272,7 @@ internal sealed unsafe class CheapestPicture : IDisposable
         foreach (var chunk in d.Chunks) Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
     }
 
-    private void Add(List<Draw> draws, MeshRenderer r, Vector3 lightColor, Vector3 ambient, bool mergeAny)
+    private void Add(List<Draw> draws, MeshRenderer r, Vector3 lightColor, Vector3 ambient, bool mergeAny, float cell)
     {
         var mesh = r.Mesh!;
         var m = r.SharedMaterial ?? new EngineMaterial("Default");
@@ -317,8 +322,46 @@ internal sealed unsafe class CheapestPicture : IDisposable
             var alpha = vc.A * materialColor.A;
             chunk.Colors.Add(new RlColor(Byte(rgb.X * 0.5f), Byte(rgb.Y * 0.5f), Byte(rgb.Z * 0.5f), Byte(alpha)));
         }
-        foreach (var t in mesh.Triangles) chunk.Indices.Add((ushort)(t + offset));
+        if (cell <= 0f || mesh.TriangleCount < 24)
+        {
+            foreach (var t in mesh.Triangles) chunk.Indices.Add((ushort)(t + offset));
+            return;
+        }
+        // Vertex clustering: every vertex takes the first vertex of its grid cell; triangles that collapse go.
+        var clusters = new Dictionary<(int, int, int), int>();
+        var map = new int[mesh.VertexCount];
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = chunk.Positions[offset + i];
+            var cellKey = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            if (!clusters.TryGetValue(cellKey, out var first)) clusters[cellKey] = first = i;
+            map[i] = first;
+        }
+        var kept = 0;
+        for (var t = 0; t + 2 < mesh.Triangles.Length; t += 3)
+        {
+            var a = map[mesh.Triangles[t]];
+            var b = map[mesh.Triangles[t + 1]];
+            var c = map[mesh.Triangles[t + 2]];
+            if (a == b || b == c || a == c) continue;
+            chunk.Indices.Add((ushort)(a + offset));
+            chunk.Indices.Add((ushort)(b + offset));
+            chunk.Indices.Add((ushort)(c + offset));
+            kept++;
+        }
+        Simplified++;
+        SimplifiedTrianglesBefore += mesh.TriangleCount;
+        SimplifiedTrianglesAfter += kept;
     }
+
+    /// <summary>Meshes whose bound is under this many pixels in radius are simplified.</summary>
+    private const float SmallRadiusPixels = 24f;
+
+    public int Simplified { get; private set; }
+
+    public int SimplifiedTrianglesBefore { get; private set; }
+
+    public int SimplifiedTrianglesAfter { get; private set; }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 

@@ -14,6 +14,8 @@ switch (which)
         return RaceFrameBench.Run(args.Skip(1).ToArray());
     case "rendered-race":
         return RaceRenderedBench.Run(args.Skip(1).ToArray());
+    case "ui-layers":
+        return UiLayersCheck.Run(args.Skip(1).ToArray());
     case "timers":
         return TimerStartBench.Run(args.Skip(1).ToArray());
     case "levelselect":
@@ -31,6 +33,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, wordbase, rendered, rendered-race, ui-layers, rendered-demolition, ambient-occlusion, startup, levelselect, micro");
         return 2;
 }

@@ -210,7 +210,7 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
-        Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out), UI in {cheap.UiBands} blitted bands");
+        Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out; {cheap.Simplified} small far meshes simplified, {cheap.SimplifiedTrianglesBefore} → {cheap.SimplifiedTrianglesAfter} triangles), UI in {cheap.UiBands} blitted bands");
         Console.WriteLine($"    same picture? mean difference {meanDifference:0.000} levels, {farShare:0.000} % of pixels differ by more than 24 (budget {PictureBudgetPercent} %): {gamePath} vs {cheapPath}");
         Console.WriteLine($"  game / cheapest, wall: ratio of medians {oursMedian / cheapMedian:0.00}; per round ({roundRatios.Count} rounds) min {roundRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundRatios):0.00}, max {roundRatios.DefaultIfEmpty(double.NaN).Max():0.00} (budget <= {CheapestBudget:0.0}, CI bound {cheapestBound:0.00})");
         Console.WriteLine($"  game / cheapest, CPU: {oursCpuPerFrame / cheapCpuPerFrame:0.00}; per round min {roundCpuRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundCpuRatios):0.00}, max {roundCpuRatios.DefaultIfEmpty(double.NaN).Max():0.00}");
@@ -233,7 +233,7 @@ internal static unsafe class RaceRenderedBench
     }
 
     /// <summary>Mean absolute difference per channel, and the percentage of pixels off by more than 24 levels.</summary>
-    private static (double Mean, double FarPercent) Compare(Image a, Image b)
+    internal static (double Mean, double FarPercent) Compare(Image a, Image b)
     {
         if (a.Width != b.Width || a.Height != b.Height) return (double.NaN, 100.0);
         var pa = (byte*)a.Data;

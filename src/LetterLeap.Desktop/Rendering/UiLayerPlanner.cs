@@ -31,7 +31,7 @@ internal sealed class UiLayerPlanner
 
     private readonly List<CanvasPlan> plans = new(8);
     private readonly Stack<CanvasPlan> spare = new(8);
-    private UiDrawCommand[] visible = new UiDrawCommand[256];
+    private UiDrawCommand[] visible = new UiDrawCommand[512];
     private int visibleCount;
     private int frame;
 
@@ -187,7 +187,8 @@ internal sealed class UiLayerPlanner
     /// </summary>
     internal sealed class CanvasPlan
     {
-        private UiDrawCommand[] last = new UiDrawCommand[64];
+        // Sized for a full canvas, so a canvas that grows mid-race does not allocate.
+        private UiDrawCommand[] last = new UiDrawCommand[256];
         private int lastCount = -1;
         private int width;
         private int height;

@@ -16,9 +16,10 @@ internal sealed class UiLayerTexture : IDisposable
     private readonly (int Left, int Top, int Right, int Bottom)[] bands = new (int, int, int, int)[8];
     private Texture2D picture;
     private int bandCount;
-    private float[] tops = new float[64];
-    private int[] order = new int[64];
-    private Vector4[] boxes = new Vector4[64];
+    // Sized for a full screen of UI, so a layer redrawn mid-race does not grow them (allocate).
+    private float[] tops = new float[256];
+    private int[] order = new int[256];
+    private Vector4[] boxes = new Vector4[256];
 
     public bool Fits(int width, int height) => picture.Id != 0 && picture.Width == width && picture.Height == height;
 
