@@ -468,8 +468,7 @@ internal sealed unsafe class CheapestPicture : IDisposable
                 right = 0;
             }
         }
-        // Blit from a plain texture: llvmpipe finishes every queued draw before sampling one that is attached to a
-        // framebuffer.
+        // Blit from a plain texture: on llvmpipe, sampling one attached to a framebuffer waits for the queued draws.
         picture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(picture, TextureFilter.Point);
         Raylib.UnloadImage(image);

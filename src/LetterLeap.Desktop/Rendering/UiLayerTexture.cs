@@ -25,8 +25,8 @@ internal sealed class UiLayerTexture : IDisposable
 
     /// <summary>
     /// Takes the picture from <paramref name="scratch"/>, which must be the bound framebuffer. The picture is a plain
-    /// texture, never a render target: a software rasteriser (llvmpipe) finishes every queued draw of the frame
-    /// before it samples a texture that is attached to a framebuffer, which would stall the frame at each blit.
+    /// texture, never a render target: on llvmpipe, sampling a texture that is attached to a framebuffer made the
+    /// frame wait for all its queued draws (the 3D scene) at each blit.
     /// </summary>
     public unsafe bool TakeFrom(RenderTexture2D scratch)
     {
