@@ -228,11 +228,14 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     {
         var renderStart = Stopwatch.GetTimestamp();
         long sceneDone = renderStart, uiDone = renderStart;
+        prepareTicks = 0;
         Raylib.BeginDrawing();
         try
         {
             if (!antialiasChecked) ChooseAntialiasing();
+            var prepareStart = Stopwatch.GetTimestamp();
             PrepareUi(frameEngine);
+            prepareTicks = Stopwatch.GetTimestamp() - prepareStart;
             Draw3D(frameEngine);
             sceneDone = Stopwatch.GetTimestamp();
             try
@@ -258,9 +261,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         finally
         {
             Raylib.EndDrawing();
-            LastPassTicks = (renderStart - frameStart, sceneDone - renderStart, uiDone - sceneDone, Stopwatch.GetTimestamp() - uiDone);
+            // The UI's list is built before the 3D pass (for the depth pre-fill) but is the UI pass's work.
+            LastPassTicks = (renderStart - frameStart, sceneDone - renderStart - prepareTicks, uiDone - sceneDone + prepareTicks, Stopwatch.GetTimestamp() - uiDone);
         }
     }
+
+    private long prepareTicks;
 
     private void PrepareUi(Engine frameEngine)
     {
