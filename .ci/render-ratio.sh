@@ -1,13 +1,27 @@
 #!/usr/bin/env bash
-# Rendering regression check: the race, then the demolition flight, each drawn in the real window beside a bare
-# raylib program drawing the same primitives, in the same process, alternating. Only the ratio of the two medians
-# is judged (<= 1.5): an absolute time on a shared machine would fail for reasons that are not ours. Needs the
-# virtual display the windowed smoke run installs.
+# Rendering regression check: the race, then the demolition flight, each drawn in the real window beside bare raylib
+# programs in the same process, alternating rounds. Only ratios measured side by side are judged, never an absolute
+# time (on a shared machine that would fail for reasons that are not ours):
+#   - the race against the naive program drawing the same primitives: <= 1.5;
+#   - the race against the cheapest program drawing the same picture (merged, pre-lit meshes, the UI blitted from
+#     one texture; the screenshots of the two must match): medians of the per-round ratios, wall and CPU, over
+#     8 rounds of 50 frames. The budget is 1.1 (docs/performance.md has the measured figure); CI checks a looser
+#     bound, LETTERLEAP_CHEAPEST_BOUND (default 1.35), so a busy machine does not fail the build, while a real
+#     regression (a UI drawn in full every frame again costs more than that) still does;
+#   - the demolition flight against its naive program: <= 1.5.
+# Needs the virtual display the windowed smoke run installs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${LETTERLEAP_RATIO_FRAMES:-400}"
+export LETTERLEAP_CHEAPEST_BOUND="${LETTERLEAP_CHEAPEST_BOUND:-1.35}"
+shots="$(mktemp -d)"
+trap 'rm -rf "$shots"' EXIT
+export LETTERLEAP_BENCH_SHOTS="$shots"
 dotnet build bench/LetterLeap.Bench -c Release -v q -nologo
-timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
+load() { cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo unknown; }
+echo "load average before: $(load)"
+timeout 600 xvfb-run -a -s "-screen 0 1280x1400x24" \
   dotnet bench/LetterLeap.Bench/bin/Release/net10.0/LetterLeap.Bench.dll rendered-race "$frames" ratio
 timeout 300 xvfb-run -a -s "-screen 0 1280x1400x24" \
   dotnet bench/LetterLeap.Bench/bin/Release/net10.0/LetterLeap.Bench.dll rendered-demolition "$frames" ratio
+echo "load average after: $(load)"

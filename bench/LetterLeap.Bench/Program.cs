@@ -16,6 +16,8 @@ switch (which)
         return RaceFrameBench.Run(args.Skip(1).ToArray());
     case "rendered-race":
         return RaceRenderedBench.Run(args.Skip(1).ToArray());
+    case "ui-layers":
+        return UiLayersCheck.Run(args.Skip(1).ToArray());
     case "timers":
         return TimerStartBench.Run(args.Skip(1).ToArray());
     case "levelselect":
@@ -35,6 +37,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, demolition-fairness, wordbase, rendered, rendered-race, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, demolition-fairness, wordbase, rendered, rendered-race, ui-layers, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
         return 2;
 }

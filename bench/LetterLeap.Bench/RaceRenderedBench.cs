@@ -28,12 +28,26 @@ internal static unsafe class RaceRenderedBench
     private const double MedianBudgetMs = 6;
     private const double P99BudgetMs = 12;
     private const double RatioBudget = 1.5;
+    private const double CheapestBudget = 1.1;
+    private const double PictureBudgetPercent = 1.0;
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
         bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
         var ratioOnly = args.Length > 1 && args[1] == "ratio";
+        // "ab" adds rounds of the game with its UI layers off (the whole UI drawn every frame), in the same run.
+        var layersAb = args.Length > 1 && args[1] is "ab" or "depth-ab";
+        // "depth-ab": the game's rounds write the opaque UI to depth before the 3D pass, the extra rounds do not.
+        var depthAb = args.Length > 1 && args[1] == "depth-ab";
+        var unlayered = new List<double>(frames);
+        var unlayeredUi = new List<double>(frames);
+        TimeSpan unlayeredCpu = TimeSpan.Zero;
+        var unlayeredCpuFrames = 0;
+        // What the exit code allows for game / cheapest (medians of the per-round ratios, wall and CPU). The budget is
+        // 1.1; a check on a shared, noisy machine may pass a looser bound (LETTERLEAP_CHEAPEST_BOUND).
+        var cheapestBound = Environment.GetEnvironmentVariable("LETTERLEAP_CHEAPEST_BOUND") is { Length: > 0 } b
+            ? double.Parse(b, CultureInfo.InvariantCulture) : CheapestBudget;
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var settings = new MemoryStoredSettings();
         BenchProfiles.ReturningPlayer(settings, 6);
@@ -62,6 +76,7 @@ internal static unsafe class RaceRenderedBench
         while (!Racing() && guard++ < 20_000) Step();
         for (var i = 0; i < 300; i++) Step();
         long lines = 0, quads = 0, glyphs = 0, meshDraws = 0, triangles = 0, culled = 0, counted = 0;
+        long uiLive = 0, uiRedraws = 0, uiBlits = 0, uiCulled = 0;
         for (var i = 0; i < 120; i++)
         {
             Step();
@@ -73,14 +88,39 @@ internal static unsafe class RaceRenderedBench
             lines += s.Lines;
             quads += s.Sprites + s.Particles + (commands - g);
             glyphs += g;
+            var layers = host.LastUiLayers;
+            uiLive += layers.Live;
+            uiRedraws += layers.Redraws;
+            uiBlits += layers.Blits;
+            uiCulled += layers.Culled;
             counted++;
         }
+        host.UiDepthPrefill = depthAb;
+        Step();
+        // The game's frame as shown, then the cheapest program's picture of the same moment, compared pixel by pixel.
+        Rlgl.DrawRenderBatchActive();
+        var gameShot = Raylib.LoadImageFromScreen();
+        using var cheap = new CheapestPicture(engine, assets, log);
+        var cheapShot = cheap.Capture();
+        var shots = Environment.GetEnvironmentVariable("LETTERLEAP_BENCH_SHOTS") is { Length: > 0 } dir ? dir : Path.GetTempPath();
+        Directory.CreateDirectory(shots);
+        var gamePath = Path.Combine(shots, "rendered-race-game.png");
+        var cheapPath = Path.Combine(shots, "rendered-race-cheapest.png");
+        Raylib.ExportImage(gameShot, gamePath);
+        Raylib.ExportImage(cheapShot, cheapPath);
+        var (meanDifference, farShare) = Compare(gameShot, cheapShot);
+        Raylib.UnloadImage(gameShot);
+        Raylib.UnloadImage(cheapShot);
+        cheap.DrawFrames(60);
         using var bare = new BarePrimitives(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
         bare.Draw(60);
 
         const int round = 50;
         var ours = new List<double>(frames);
         var bareTimes = new List<double>(frames);
+        var cheapTimes = new List<double>(frames);
+        var roundRatios = new List<double>();
+        var roundCpuRatios = new List<double>();
         var logic = new List<double>(frames);
         var scene = new List<double>(frames);
         var uiPass = new List<double>(frames);
@@ -91,12 +131,15 @@ internal static unsafe class RaceRenderedBench
         guard = 0;
         // CPU time of the whole process (every llvmpipe thread included) per frame: on a shared machine it moves
         // less than wall time, so it is the better figure for comparing two builds.
-        TimeSpan oursCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero;
-        int oursCpuFrames = 0, bareCpuFrames = 0;
+        TimeSpan oursCpu = TimeSpan.Zero, bareCpu = TimeSpan.Zero, cheapCpu = TimeSpan.Zero;
+        int oursCpuFrames = 0, bareCpuFrames = 0, cheapCpuFrames = 0;
+        host.UiDepthPrefill = depthAb;
         while (ours.Count < frames && guard++ < frames * 20)
         {
             var cpuBefore = Environment.CpuUsage.TotalTime;
-            for (var i = 0; i < round && ours.Count < frames; i++, oursCpuFrames++)
+            var roundStart = ours.Count;
+            var roundFrames = 0;
+            for (var i = 0; i < round && ours.Count < frames; i++, oursCpuFrames++, roundFrames++)
             {
                 var racing = Racing();
                 robot?.Reset();
@@ -115,28 +158,100 @@ internal static unsafe class RaceRenderedBench
                 present.Add(p.Present * tick);
             }
             var cpuMiddle = Environment.CpuUsage.TotalTime;
-            oursCpu += cpuMiddle - cpuBefore;
+            var roundOursCpu = cpuMiddle - cpuBefore;
+            oursCpu += roundOursCpu;
             bareTimes.AddRange(bare.Draw(round));
             bareCpuFrames += round;
-            bareCpu += Environment.CpuUsage.TotalTime - cpuMiddle;
+            var cpuCheap = Environment.CpuUsage.TotalTime;
+            bareCpu += cpuCheap - cpuMiddle;
+            var cheapRound = cheap.DrawFrames(round);
+            cheapTimes.AddRange(cheapRound);
+            cheapCpuFrames += round;
+            var roundCheapCpu = Environment.CpuUsage.TotalTime - cpuCheap;
+            cheapCpu += roundCheapCpu;
+            if (layersAb)
+            {
+                if (depthAb) host.UiDepthPrefill = false;
+                else host.UiLayersDisabled = true;
+                var cpuOff = Environment.CpuUsage.TotalTime;
+                for (var i = 0; i < round; i++)
+                {
+                    var racing = Racing();
+                    robot?.Reset();
+                    var start = Stopwatch.GetTimestamp();
+                    Step();
+                    var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    unlayeredCpuFrames++;
+                    if (!racing) continue;
+                    unlayered.Add(ms);
+                    unlayeredUi.Add(host.LastPassTicks.Ui * tick);
+                }
+                unlayeredCpu += Environment.CpuUsage.TotalTime - cpuOff;
+                host.UiLayersDisabled = false;
+                host.UiDepthPrefill = depthAb;
+            }
+            if (ours.Count - roundStart >= round / 2)
+            {
+                roundRatios.Add(Median(ours.GetRange(roundStart, ours.Count - roundStart)) / Median(cheapRound.ToList()));
+                roundCpuRatios.Add(roundOursCpu.TotalMilliseconds / roundFrames / (roundCheapCpu.TotalMilliseconds / round));
+            }
         }
         var gen0 = GC.CollectionCount(0) - gen0Before;
         var n = ours.Count;
         var oursMedian = Median(ours);
         var bareMedian = Median(bareTimes);
+        var cheapMedian = Median(cheapTimes);
+        var oursCpuPerFrame = oursCpu.TotalMilliseconds / Math.Max(1, oursCpuFrames);
+        var cheapCpuPerFrame = cheapCpu.TotalMilliseconds / Math.Max(1, cheapCpuFrames);
         Console.WriteLine($"rendered race frame, level 6 (three bots), autoplay, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, uncapped, supersampled 3D: {(host.Supersampling ? "yes" : "no")}, {n} race frames, alternating rounds of {round}");
         Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws ({triangles / (double)counted:0} triangles, {culled / (double)counted:0} meshes culled), {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
+        Console.WriteLine($"  UI per frame: {uiLive / (double)counted:0.0} commands drawn live, {uiBlits / (double)counted:0.0} layers blitted, {uiRedraws / (double)counted:0.00} layers redrawn, {uiCulled / (double)counted:0.0} commands culled");
         Console.WriteLine($"  game frame:   median {oursMedian:0.000} ms, p99 {P99(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
         Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
-        Console.WriteLine($"  CPU time per frame, all threads: game {oursCpu.TotalMilliseconds / Math.Max(1, oursCpuFrames):0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms");
+        Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out; {cheap.Simplified} small far meshes simplified, {cheap.SimplifiedTrianglesBefore} → {cheap.SimplifiedTrianglesAfter} triangles), UI in {cheap.UiBands} blitted bands");
+        Console.WriteLine($"    same picture? mean difference {meanDifference:0.000} levels, {farShare:0.000} % of pixels differ by more than 24 (budget {PictureBudgetPercent} %): {gamePath} vs {cheapPath}");
+        Console.WriteLine($"  game / cheapest, wall: ratio of medians {oursMedian / cheapMedian:0.00}; per round ({roundRatios.Count} rounds) min {roundRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundRatios):0.00}, max {roundRatios.DefaultIfEmpty(double.NaN).Max():0.00} (budget <= {CheapestBudget:0.0}, CI bound {cheapestBound:0.00})");
+        Console.WriteLine($"  game / cheapest, CPU: {oursCpuPerFrame / cheapCpuPerFrame:0.00}; per round min {roundCpuRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundCpuRatios):0.00}, max {roundCpuRatios.DefaultIfEmpty(double.NaN).Max():0.00}");
+        if (layersAb)
+        {
+            var offMedian = Median(unlayered);
+            var offCpu = unlayeredCpu.TotalMilliseconds / Math.Max(1, unlayeredCpuFrames);
+            var what = depthAb ? "depth pre-fill" : "UI layers";
+            Console.WriteLine($"  game with {what} off: median {offMedian:0.000} ms (UI pass {Median(unlayeredUi):0.000} ms), CPU {offCpu:0.00} ms per frame; {what} on / off: wall {oursMedian / offMedian:0.00}, CPU {oursCpuPerFrame / offCpu:0.00}");
+        }
+        Console.WriteLine($"  CPU time per frame, all threads: game {oursCpuPerFrame:0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms, cheapest {cheapCpuPerFrame:0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
         engine.Shutdown();
-        var ratioOk = oursMedian <= RatioBudget * bareMedian;
+        var cheapestOk = Median(roundRatios) <= cheapestBound && Median(roundCpuRatios) <= cheapestBound && farShare <= PictureBudgetPercent;
+        if (!cheapestOk) Console.WriteLine($"  GAME / CHEAPEST OVER {cheapestBound:0.00} (wall or CPU), or the pictures differ");
+        var ratioOk = oursMedian <= RatioBudget * bareMedian && cheapestOk;
         var ok = ratioOk && (ratioOnly || (oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs));
         Console.WriteLine(ok ? (ratioOnly ? "  ratio within budget" : "  within budget") : (ratioOnly ? "  RATIO OVER BUDGET" : "  OVER BUDGET"));
         return ok ? 0 : 1;
+    }
+
+    /// <summary>Mean absolute difference per channel, and the percentage of pixels off by more than 24 levels.</summary>
+    internal static (double Mean, double FarPercent) Compare(Image a, Image b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return (double.NaN, 100.0);
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        var pixels = a.Width * a.Height;
+        long total = 0, far = 0;
+        for (var i = 0; i < pixels; i++)
+        {
+            var worst = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                var d = Math.Abs(pa[(i * 4) + k] - pb[(i * 4) + k]);
+                total += d;
+                worst = Math.Max(worst, d);
+            }
+            if (worst > 24) far++;
+        }
+        return (total / (3.0 * pixels), 100.0 * far / pixels);
     }
 
     internal static double Median(List<double> values)

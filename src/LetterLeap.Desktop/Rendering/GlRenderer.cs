@@ -7,17 +7,42 @@ namespace LetterLeap.Desktop.Rendering;
 /// rasterisers (Mesa's llvmpipe, softpipe, swrast) pay for every sample on the CPU, so multisampling and
 /// supersampling cost them frame time a player feels.
 /// </summary>
-internal static class GlRenderer
+internal static unsafe class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
+    private const uint GlTexture2D = 0x0DE1;
+
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage;
+    private static bool copyLooked;
 
     private delegate IntPtr GetString(uint name);
+
+    private static string Library => OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+
+    /// <summary>
+    /// Copies the bottom-left <paramref name="width"/> × <paramref name="height"/> pixels of the bound framebuffer
+    /// into the texture currently bound to GL_TEXTURE_2D (glCopyTexSubImage2D, OpenGL 1.1, so every GL library
+    /// exports it). False where it cannot be found; the caller then reads the pixels back instead.
+    /// </summary>
+    public static bool CopyFramebufferToBoundTexture(int width, int height)
+    {
+        if (!copyLooked)
+        {
+            copyLooked = true;
+            if (NativeLibrary.TryLoad(Library, out var handle) && NativeLibrary.TryGetExport(handle, "glCopyTexSubImage2D", out var export))
+            {
+                copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)export;
+            }
+        }
+        if (copyTexSubImage == null) return false;
+        copyTexSubImage(GlTexture2D, 0, 0, 0, 0, 0, width, height);
+        return true;
+    }
 
     /// <summary>The renderer string, or null where it cannot be read (no GL library found, no current context).</summary>
     public static string? Name()
     {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
+        if (!NativeLibrary.TryLoad(Library, out var handle)) return null;
         if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) return null;
         var text = Marshal.GetDelegateForFunctionPointer<GetString>(export)(GlRendererName);
         return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);

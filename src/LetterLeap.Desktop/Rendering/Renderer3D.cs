@@ -67,6 +67,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         // Programs are made the first time a surface needs one (the logo's first frame needs none of them).
     }
 
+    /// <summary>Called once a frame, after the first camera's clear and before any mesh (the UI's depth pre-fill).</summary>
+    public Action? AfterFirstClear { get; set; }
+
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public RenderStats Stats => new(cameras.Count, meshDraws, triangles, lines, sprites, particles, culled);
 
@@ -129,6 +132,7 @@ internal sealed unsafe class Renderer3D : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        if (ReferenceEquals(camera, cameras[0])) AfterFirstClear?.Invoke();
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;

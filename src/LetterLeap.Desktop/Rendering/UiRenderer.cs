@@ -21,6 +21,13 @@ namespace LetterLeap.Desktop.Rendering;
 /// </para>
 /// Glyphs come from a raylib atlas of the same TTF the layout measured, placed at the pen positions the layout
 /// computed (kerning included), so what the window shows is what headless tests measure.
+/// <para>
+/// UI that did not change is not drawn again: <see cref="UiLayerPlanner"/> compares each canvas's commands with last
+/// frame's, and the runs that stayed the same are kept as pictures (premultiplied alpha, so a blit over the 3D view
+/// gives the pixels drawing them directly would), drawn in one scratch render target, copied into a plain texture
+/// per layer, and blitted over the bands of rows their commands cover. Only what changes is drawn live, shapes and glyphs through the one texture of the default font (its white
+/// pixel stands in for plain colour) so they stay in one draw. Commands outside the window are never drawn.
+/// </para>
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -32,6 +39,8 @@ public sealed class UiRenderer : IDisposable
     private readonly UiShapeTessellator tessellator = new();
     private readonly Dictionary<UiFont, UiFontAtlas> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly UiTextureCache textures;
+    private readonly UiLayerPlanner planner = new();
+    private readonly List<UiLayerPlanner.CanvasPlan> dropped = new(4);
     private Vector2[] screen = new Vector2[128];
     private Vector2[] uvs = new Vector2[128];
     private uint whiteTexture;
@@ -39,7 +48,18 @@ public sealed class UiRenderer : IDisposable
     private UiFontAtlas? builtIn;
     private Shader plain;
     private bool plainMode;
+    private bool livePlainProgram = true;
+    private bool layersOff;
+    private RenderTexture2D scratch;
+    private bool prepared;
     private bool disposed;
+
+    // Premultiplied blending into a layer: colour as usual, alpha accumulated as coverage. glBlendFuncSeparate's
+    // GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE and glBlendEquation's GL_FUNC_ADD.
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     // Raylib's default vertex stage with a fragment stage that only takes the vertex colour.
     private const string PlainVertex = """
@@ -80,10 +100,32 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the last frame switched texture (each switch can cost a draw call).</summary>
     public int LastTextureSwitches { get; private set; }
 
-    /// <summary>Glyphs drawn in the last frame.</summary>
+    /// <summary>Glyphs in the last frame's list (drawn live, into a layer, or held by a layer).</summary>
     public int LastGlyphCount { get; private set; }
 
-    public void Draw(Engine engine)
+    /// <summary>Commands drawn live in the last frame (not from a layer).</summary>
+    public int LastLiveCount { get; private set; }
+
+    /// <summary>Layers drawn again in the last frame.</summary>
+    public int LastLayerRedraws { get; private set; }
+
+    /// <summary>Layers blitted in the last frame.</summary>
+    public int LastLayerBlits { get; private set; }
+
+    /// <summary>Commands left out in the last frame because they lie outside the window.</summary>
+    public int LastCulled => planner.LastCulled;
+
+    /// <summary>
+    /// Keep every command live (draw the whole UI every frame, as before layers existed): for comparing pictures
+    /// and costs with and without them.
+    /// </summary>
+    public bool LayersDisabled { get; set; }
+
+    /// <summary>
+    /// Builds this frame's draw list and layer plan. The window calls it before the 3D pass (the depth pre-fill needs
+    /// it); <see cref="Draw"/> calls it when nobody did.
+    /// </summary>
+    public void Prepare(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (disposed) return;
@@ -91,7 +133,64 @@ public sealed class UiRenderer : IDisposable
         LastCommandCount = list.Count;
         LastTextureSwitches = 0;
         LastGlyphCount = 0;
-        if (list.Count == 0) return;
+        LastLiveCount = 0;
+        LastLayerRedraws = 0;
+        LastLayerBlits = 0;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == UiDrawKind.Glyph) LastGlyphCount++;
+        }
+        planner.Plan(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dropped);
+        FreeDropped();
+        prepared = true;
+    }
+
+    /// <summary>Whether <see cref="FillDepth"/> writes anything (off by default).</summary>
+    public bool DepthPrefill { get; set; }
+
+    /// <summary>
+    /// Writes the nearest depth where this frame's UI is surely opaque (plain shapes at full opacity, inside their
+    /// rounded corners), so the 3D pass skips the pixels the UI will cover. Call after the 3D clear and before the
+    /// scene, with the screen's 2D matrices; needs <see cref="Prepare"/> first.
+    /// </summary>
+    public void FillDepth()
+    {
+        if (!DepthPrefill || !prepared || disposed) return;
+        var visible = planner.Visible;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var c in visible)
+        {
+            if (c.Kind != UiDrawKind.Shape || c.Sprite != null || c.Shape == ProceduralShape.Circle || c.Color.A8 < 255 || c.FillAmount < 1f) continue;
+            var r = c.CornerRadius;
+            if (r.X >= 0.5f || r.Y >= 0.5f) continue;
+            // Depth 0 (z = 0 in the screen's projection): in front of everything the scene draws.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex2f(c.Map(r.X, r.Y).X, c.Map(r.X, r.Y).Y);
+            Rlgl.Vertex2f(c.Map(1f - r.X, r.Y).X, c.Map(1f - r.X, r.Y).Y);
+            Rlgl.Vertex2f(c.Map(1f - r.X, 1f - r.Y).X, c.Map(1f - r.X, 1f - r.Y).Y);
+            Rlgl.Vertex2f(c.Map(r.X, 1f - r.Y).X, c.Map(r.X, 1f - r.Y).Y);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Draw(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (disposed) return;
+        if (!prepared) Prepare(engine);
+        prepared = false;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (planner.Count == 0) return;
 
         var context = engine.Services.Get<UiContext>();
         var primary = context != null ? AtlasFor(context.DefaultFont) : null;
@@ -111,19 +210,121 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var current = uint.MaxValue;
-        foreach (ref readonly var command in list.Commands)
+        var visible = planner.Visible;
+        var useLayers = !LayersDisabled && !layersOff;
+        for (var i = 0; i < planner.Count; i++)
         {
-            if (command.Kind == UiDrawKind.Glyph)
+            var plan = planner[i];
+            var all = visible.Slice(plan.Start, plan.PrefixCount + plan.LiveCount + plan.SuffixCount);
+            if (!useLayers)
             {
-                LastGlyphCount++;
-                DrawGlyph(command, ref current);
+                DrawLive(all, ref current, plainProgram: true);
+                continue;
             }
-            else DrawShape(command, ref current);
+            var prefix = all[..plan.PrefixCount];
+            var live = all.Slice(plan.PrefixCount, plan.LiveCount);
+            var suffix = all[(plan.PrefixCount + plan.LiveCount)..];
+            if (prefix.Length > 0) plan.Prefix = DrawLayer(plan.Prefix, prefix, plan.RedrawPrefix, width, height, ref current);
+            // Live commands are few; one program keeps them in one draw.
+            DrawLive(live, ref current, plainProgram: false);
+            if (suffix.Length > 0) plan.Suffix = DrawLayer(plan.Suffix, suffix, plan.RedrawSuffix, width, height, ref current);
+            if (layersOff) planner.Invalidate();
         }
         SetPlain(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
+    }
+
+    private void DrawLive(ReadOnlySpan<UiDrawCommand> commands, ref uint current, bool plainProgram)
+    {
+        livePlainProgram = plainProgram;
+        LastLiveCount += commands.Length;
+        DrawCommands(commands, ref current);
+        livePlainProgram = true;
+    }
+
+    private void DrawCommands(ReadOnlySpan<UiDrawCommand> commands, ref uint current)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Kind == UiDrawKind.Glyph) DrawGlyph(command, ref current);
+            else DrawShape(command, ref current);
+        }
+    }
+
+    /// <summary>
+    /// Blits a layer's picture, drawing it first when asked or when it has none of this window's size. Where the
+    /// driver gives no render texture the commands are drawn live, now and from then on.
+    /// </summary>
+    private UiLayerTexture? DrawLayer(UiLayerTexture? layer, ReadOnlySpan<UiDrawCommand> commands, bool redraw, int width, int height, ref uint current)
+    {
+        layer ??= new UiLayerTexture();
+        if (redraw || !layer.Fits(width, height))
+        {
+            if (!PrepareScratch(width, height))
+            {
+                TurnLayersOff(commands, ref current);
+                return layer;
+            }
+            SetPlain(false);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(scratch);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            current = uint.MaxValue;
+            DrawCommands(commands, ref current);
+            SetPlain(false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            var taken = layer.TakeFrom(scratch);
+            Raylib.EndTextureMode();
+            Rlgl.DisableBackfaceCulling();
+            if (!taken)
+            {
+                TurnLayersOff(commands, ref current);
+                return layer;
+            }
+            layer.SetBox(commands, width, height);
+            LastLayerRedraws++;
+        }
+        SetPlain(false);
+        layer.Blit();
+        current = uint.MaxValue;
+        LastLayerBlits++;
+        return layer;
+    }
+
+    private void TurnLayersOff(ReadOnlySpan<UiDrawCommand> commands, ref uint current)
+    {
+        layersOff = true;
+        log.Warning("UiRenderer-Layers-No texture could be made for a UI layer; the UI is drawn in full every frame");
+        DrawLive(commands, ref current, plainProgram: true);
+    }
+
+    /// <summary>The one target every layer is drawn in before its picture is copied out, of the window's size.</summary>
+    private bool PrepareScratch(int width, int height)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width == width && scratch.Texture.Height == height) return true;
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = default;
+        if (width <= 0 || height <= 0) return false;
+        scratch = Raylib.LoadRenderTexture(width, height);
+        return scratch.Id != 0 && scratch.Texture.Id != 0;
+    }
+
+    private void FreeDropped()
+    {
+        foreach (var plan in dropped)
+        {
+            // The GPU pictures go; the objects stay with the plan for its next canvas.
+            plan.Prefix?.Dispose();
+            plan.Suffix?.Dispose();
+            planner.Recycle(plan);
+        }
+        dropped.Clear();
     }
 
     public void Dispose()
@@ -132,6 +333,9 @@ public sealed class UiRenderer : IDisposable
         disposed = true;
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
+        planner.DropAll(dropped);
+        FreeDropped();
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         builtIn?.Dispose();
         textures.Dispose();
         if (plain.Id != 0 && plain.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(plain);
@@ -232,7 +436,7 @@ public sealed class UiRenderer : IDisposable
                     ? new Vector2((source.X + (uv.X * source.Width)) / texture.Width, (source.Y + ((1f - uv.Y) * source.Height)) / texture.Height)
                     : whiteUv;
             }
-            SetPlain(!textured);
+            SetPlain(!textured && livePlainProgram);
             Begin(textureId, ref current, (4 * (n / 2)) + (4 * n));
             SetColor(c.Color);
             // The fan as quads: corner 0 and three consecutive corners make two of its triangles at once.

@@ -107,6 +107,29 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>UI commands (shapes and glyphs) and glyphs alone drawn in the last frame.</summary>
     public (int Commands, int Glyphs) LastUiCounts => ui == null ? default : (ui.LastCommandCount, ui.LastGlyphCount);
 
+    /// <summary>The UI of the last frame by how it was drawn: commands drawn live, layers redrawn and blitted, commands culled.</summary>
+    public (int Live, int Redraws, int Blits, int Culled) LastUiLayers => ui == null ? default : (ui.LastLiveCount, ui.LastLayerRedraws, ui.LastLayerBlits, ui.LastCulled);
+
+    /// <summary>Whether the opaque UI writes the depth buffer before the 3D pass.</summary>
+    public bool UiDepthPrefill
+    {
+        get => ui?.DepthPrefill ?? false;
+        set
+        {
+            if (ui != null) ui.DepthPrefill = value;
+        }
+    }
+
+    /// <summary>Draws the whole UI every frame instead of keeping unchanged layers (for comparing costs and pictures).</summary>
+    public bool UiLayersDisabled
+    {
+        get => ui?.LayersDisabled ?? false;
+        set
+        {
+            if (ui != null) ui.LayersDisabled = value;
+        }
+    }
+
     /// <summary>
     /// Where the last frame's time went, in stopwatch ticks: the engine's logic (everything before drawing), the 3D
     /// pass, the UI pass and the end of drawing (the batch flush, the buffer swap and input polling).
@@ -145,6 +168,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
         renderer3D = new Renderer3D(log, assets);
         ui = new UiRenderer(log, assets);
+        // The opaque UI may write the depth buffer before the scene, so the scene behind it is not shaded (off
+        // unless asked for: see docs/performance.md). Never with the supersampled 3D target, whose size differs.
+        renderer3D.AfterFirstClear = () =>
+        {
+            if (!supersample) ui?.FillDepth();
+        };
         engine.Renderer = this;
         // An input wrapper (the autoplayer) sees the device first and decides what the game receives.
         engine.InputSource = settings.WrapInput?.Invoke(input) ?? input;
@@ -253,10 +282,14 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     {
         var renderStart = Stopwatch.GetTimestamp();
         long sceneDone = renderStart, uiDone = renderStart;
+        prepareTicks = 0;
         Raylib.BeginDrawing();
         try
         {
             if (!antialiasChecked) ChooseAntialiasing();
+            var prepareStart = Stopwatch.GetTimestamp();
+            PrepareUi(frameEngine);
+            prepareTicks = Stopwatch.GetTimestamp() - prepareStart;
             Draw3D(frameEngine);
             sceneDone = Stopwatch.GetTimestamp();
             try
@@ -282,7 +315,22 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         finally
         {
             Raylib.EndDrawing();
-            LastPassTicks = (renderStart - frameStart, sceneDone - renderStart, uiDone - sceneDone, Stopwatch.GetTimestamp() - uiDone);
+            // The UI's list is built before the 3D pass (for the depth pre-fill) but is the UI pass's work.
+            LastPassTicks = (renderStart - frameStart, sceneDone - renderStart - prepareTicks, uiDone - sceneDone + prepareTicks, Stopwatch.GetTimestamp() - uiDone);
+        }
+    }
+
+    private long prepareTicks;
+
+    private void PrepareUi(Engine frameEngine)
+    {
+        try
+        {
+            ui?.Prepare(frameEngine);
+        }
+        catch (Exception ex)
+        {
+            Report("UI pass", ex);
         }
     }
 
