@@ -36,7 +36,7 @@ public static class RaceScenery
     {
         ArgumentNullException.ThrowIfNull(points);
         var n = points.Count;
-        var samples = new List<(Vector3 P, Vector3 Right, float U)>();
+        var samples = new List<(Vector3 P, Vector3 Right, float U)>(n >= 2 ? ((n - 1) * RoadSubdivisions) + 3 : 0);
         if (n >= 2)
         {
             var startDir = Vector3.Normalize(points[1] - points[0]);
@@ -55,7 +55,8 @@ public static class RaceScenery
             samples.Add((points[n - 1], RightOf(endDir), 0.998f));
             samples.Add((points[n - 1] + (endDir * 0.9f), RightOf(endDir), 0.998f));
         }
-        var m = new MeshAssembler();
+        // Three quads (top and both sides) between samples and one at each end, two triangles a quad.
+        var m = new MeshAssembler(samples.Count >= 2 ? (((samples.Count - 1) * 3) + 2) * 2 : 0);
         var half = RoadWidth * 0.5f;
         var down = new Vector3(0f, RoadThickness, 0f);
         for (var i = 0; i + 1 < samples.Count; i++)
