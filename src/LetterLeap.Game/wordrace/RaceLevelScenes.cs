@@ -107,6 +107,8 @@ public static class RaceLevelScenes
         if (data != null)
         {
             Build(scene, data, kept.Roads);
+            // A level is played again and again: its objects are built once and set aside between races.
+            scene.KeepWhenUnloaded = true;
             return;
         }
         LevelScenes.BuildPlaceholder(scene);

@@ -161,6 +161,13 @@ public sealed class ParticleSystem : Renderer
         if (clear) count = 0;
     }
 
+    internal override void OnSetAside()
+    {
+        Stop(clear: true);
+        time = 0f;
+        cycleEmitted = 0;
+    }
+
     /// <summary>Removes every particle at once (emission goes on if playing).</summary>
     public void Clear() => count = 0;
 

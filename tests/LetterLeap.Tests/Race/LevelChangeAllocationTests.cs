@@ -4,15 +4,14 @@ using LetterLeap.Platform.Rendering;
 namespace LetterLeap.Tests.Race;
 
 /// <summary>
-/// What a level change leaves for the collector once the levels have been played once: the road meshes and the
-/// parsed level are kept with the level's registration, and the effects' particle pools are handed on from the
-/// level that goes to the one that comes.
+/// What a level change leaves for the collector once the levels have been played once: a level's objects are built
+/// once and set aside between loads, so changing to a level played before makes next to nothing.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public class LevelChangeAllocationTests
 {
     // A changed level used to leave about 2.4 MB (mostly road mesh arrays and particle pools).
-    private const long RepeatedChangeBudget = 512 * 1024;
+    private const long RepeatedChangeBudget = 64 * 1024;
 
     [Fact]
     public void Changing_between_levels_played_before_allocates_under_the_budget()

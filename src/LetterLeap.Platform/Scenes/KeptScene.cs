@@ -1,0 +1,99 @@
+using System.Numerics;
+using LetterLeap.Platform.Core;
+
+namespace LetterLeap.Platform.Scenes;
+
+/// <summary>
+/// The objects of a scene that asked to be kept (<see cref="Scene.KeepWhenUnloaded"/>), as its builder left them: every
+/// object's active flag and local placement and every component's enabled flag, in tree order. Unloading sets the
+/// objects aside; loading again puts them back as built, so a scene loaded many times is built (and allocated) once.
+/// </summary>
+internal sealed class KeptScene
+{
+    private readonly SceneObject[] roots;
+    private readonly ObjectState[] objects;
+    private readonly bool[] enabled;
+
+    private KeptScene(SceneObject[] roots, ObjectState[] objects, bool[] enabled)
+    {
+        this.roots = roots;
+        this.objects = objects;
+        this.enabled = enabled;
+    }
+
+    public static KeptScene Take(Scene scene)
+    {
+        var objects = new List<ObjectState>();
+        var enabled = new List<bool>();
+        foreach (var root in scene.RootObjects) Record(root, objects, enabled);
+        return new KeptScene([.. scene.RootObjects], [.. objects], [.. enabled]);
+    }
+
+    /// <summary>
+    /// Whether the scene still holds exactly the kept objects and components: anything added, destroyed or moved at
+    /// run time means it must be destroyed and built afresh.
+    /// </summary>
+    public bool Matches(Scene scene)
+    {
+        var live = scene.RootObjects;
+        if (live.Count != roots.Length) return false;
+        for (var i = 0; i < roots.Length; i++)
+        {
+            if (!ReferenceEquals(live[i], roots[i])) return false;
+        }
+        var o = 0;
+        var c = 0;
+        foreach (var root in roots)
+        {
+            if (!Same(root, ref o, ref c)) return false;
+        }
+        return o == objects.Length && c == enabled.Length;
+    }
+
+    /// <summary>Puts the objects back as they were built, then into <paramref name="scene"/> (which is being built).</summary>
+    public void Restore(Scene scene)
+    {
+        var c = 0;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            ref readonly var state = ref objects[i];
+            var obj = state.Object;
+            obj.SetActive(state.Active);
+            obj.Transform.LocalPosition = state.Position;
+            obj.Transform.LocalRotation = state.Rotation;
+            obj.Transform.LocalScale = state.Scale;
+            var components = obj.ComponentList;
+            for (var k = 0; k < components.Count; k++) components[k].Enabled = enabled[c++];
+        }
+        foreach (var root in roots) scene.Add(root);
+    }
+
+    private static void Record(SceneObject obj, List<ObjectState> objects, List<bool> enabled)
+    {
+        var t = obj.Transform;
+        objects.Add(new ObjectState(obj, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count));
+        foreach (var component in obj.ComponentList) enabled.Add(component.Enabled);
+        for (var i = 0; i < t.ChildCount; i++) Record(t.GetChild(i).SceneObject, objects, enabled);
+    }
+
+    private bool Same(SceneObject obj, ref int o, ref int c)
+    {
+        if (o >= objects.Length || obj.IsDestroyed) return false;
+        ref readonly var state = ref objects[o++];
+        var t = obj.Transform;
+        if (!ReferenceEquals(state.Object, obj) || state.Children != t.ChildCount || state.Components != obj.ComponentList.Count) return false;
+        var components = obj.ComponentList;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k].destroyed) return false;
+        }
+        c += state.Components;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (!Same(t.GetChild(i).SceneObject, ref o, ref c)) return false;
+        }
+        return true;
+    }
+
+    private readonly record struct ObjectState(SceneObject Object, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
+}
