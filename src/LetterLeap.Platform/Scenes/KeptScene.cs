@@ -23,10 +23,22 @@ internal sealed class KeptScene
 
     public static KeptScene Take(Scene scene)
     {
-        var objects = new List<ObjectState>();
-        var enabled = new List<bool>();
-        foreach (var root in scene.RootObjects) Record(root, objects, enabled);
-        return new KeptScene([.. scene.RootObjects], [.. objects], [.. enabled]);
+        // Counted first, so the record is made at its size (a level has hundreds of objects).
+        int objectCount = 0, componentCount = 0;
+        foreach (var root in scene.RootObjects) Count(root, ref objectCount, ref componentCount);
+        var objects = new ObjectState[objectCount];
+        var enabled = new bool[componentCount];
+        int o = 0, c = 0;
+        foreach (var root in scene.RootObjects) Record(root, objects, enabled, ref o, ref c);
+        return new KeptScene([.. scene.RootObjects], objects, enabled);
+    }
+
+    private static void Count(SceneObject obj, ref int objects, ref int components)
+    {
+        objects++;
+        components += obj.ComponentList.Count;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).SceneObject, ref objects, ref components);
     }
 
     /// <summary>
@@ -68,12 +80,12 @@ internal sealed class KeptScene
         foreach (var root in roots) scene.Add(root);
     }
 
-    private static void Record(SceneObject obj, List<ObjectState> objects, List<bool> enabled)
+    private static void Record(SceneObject obj, ObjectState[] objects, bool[] enabled, ref int o, ref int c)
     {
         var t = obj.Transform;
-        objects.Add(new ObjectState(obj, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count));
-        foreach (var component in obj.ComponentList) enabled.Add(component.Enabled);
-        for (var i = 0; i < t.ChildCount; i++) Record(t.GetChild(i).SceneObject, objects, enabled);
+        objects[o++] = new ObjectState(obj, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, obj.ComponentList.Count);
+        foreach (var component in obj.ComponentList) enabled[c++] = component.Enabled;
+        for (var i = 0; i < t.ChildCount; i++) Record(t.GetChild(i).SceneObject, objects, enabled, ref o, ref c);
     }
 
     private bool Same(SceneObject obj, ref int o, ref int c)

@@ -44,6 +44,48 @@ public class LevelChangeAllocationTests
         Assert.Equal(roads, Roads(again));
     }
 
+    [Fact]
+    public void A_level_played_again_comes_back_as_a_fresh_build_of_it()
+    {
+        var played = RaceRig.Create();
+        foreach (var name in new[] { "RaceLevel08", "RaceLevel09" }) RaceLevelScenes.Register(played.Engine.Scenes, name);
+        var level = Change(played, null, "RaceLevel08");
+        // What a race leaves behind: the crown taken, the confetti fired, the crown's turn and the effects running on.
+        level.Find("FinishCrown")!.SetActive(false);
+        foreach (var ps in Components<ParticleSystem>(level)) ps.Play();
+        played.Host.Step(90);
+        level = Change(played, level, "RaceLevel09");
+        level = Change(played, level, "RaceLevel08");
+
+        var fresh = RaceRig.Create();
+        RaceLevelScenes.Register(fresh.Engine.Scenes, "RaceLevel08");
+        var built = Change(fresh, null, "RaceLevel08");
+        Assert.Equal(Describe(built), Describe(level));
+        Assert.Equal(Components<ParticleSystem>(built).Select(p => p.IsPlaying), Components<ParticleSystem>(level).Select(p => p.IsPlaying));
+    }
+
+    private static List<T> Components<T>(LetterLeap.Platform.Scenes.Scene scene) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(found, true);
+        return found;
+    }
+
+    // Every object in tree order: name, active flag, placement, and its components with their enabled flags.
+    private static List<string> Describe(LetterLeap.Platform.Scenes.Scene scene)
+    {
+        var lines = new List<string>();
+        void Walk(LetterLeap.Platform.Core.SceneObject obj, int depth)
+        {
+            var t = obj.Transform;
+            var parts = string.Join(",", obj.Components.Select(c => c.GetType().Name + (c.Enabled ? "" : "(off)")));
+            lines.Add($"{new string(' ', depth)}{obj.Name} {obj.ActiveSelf} {t.Position:F3} {t.EulerAngles:F1} {t.LocalScale:F3} [{parts}]");
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, depth + 1);
+        }
+        foreach (var root in scene.RootObjects) Walk(root, 0);
+        return lines;
+    }
+
     private static LetterLeap.Platform.Scenes.Scene Change(RaceRig rig, LetterLeap.Platform.Scenes.Scene? from, string to)
     {
         if (from != null) rig.Engine.Scenes.UnloadSceneAsync(from);
