@@ -41,6 +41,23 @@ internal sealed class KeptScene
         for (var i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).SceneObject, ref objects, ref components);
     }
 
+    /// <summary>True while the kept objects are out of play (not in a loaded scene), ready to be put back.</summary>
+    public bool IsSetAside
+    {
+        get
+        {
+            foreach (var root in roots)
+            {
+                if (root.Scene != null || root.IsDestroyed) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether <paramref name="scene"/> is the load these objects were kept from (not a second copy of it).</summary>
+    public bool BelongsTo(Scene scene) =>
+        roots.Length > 0 && scene.RootObjects.Count > 0 && ReferenceEquals(roots[0].Scene, scene);
+
     /// <summary>
     /// Whether the scene still holds exactly the kept objects and components: anything added, destroyed or moved at
     /// run time means it must be destroyed and built afresh.

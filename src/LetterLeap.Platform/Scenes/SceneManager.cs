@@ -160,7 +160,7 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, engine) { IsBuilding = true, IsLoaded = true, Definition = def };
         loaded.Add(scene);
         ActiveScene ??= scene;
-        if (def.Kept is { } kept)
+        if (def.Kept is { IsSetAside: true } kept)
         {
             scene.KeepWhenUnloaded = true;
             kept.Restore(scene);
@@ -170,7 +170,9 @@ public sealed class SceneManager
             try
             {
                 def.Build(scene);
-                if (scene.KeepWhenUnloaded) def.Kept = KeptScene.Take(scene);
+                // A second copy loaded while the kept one is in play is an ordinary scene.
+                if (scene.KeepWhenUnloaded && def.Kept == null) def.Kept = KeptScene.Take(scene);
+                else scene.KeepWhenUnloaded = false;
             }
             catch (Exception ex)
             {
@@ -186,8 +188,9 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         var def = scene.Definition;
-        var keep = def?.Kept != null && scene.KeepWhenUnloaded && def.Kept.Matches(scene);
-        if (def != null && !keep) def.Kept = null;
+        var kept = def?.Kept != null && def.Kept.BelongsTo(scene) ? def.Kept : null;
+        var keep = kept != null && scene.KeepWhenUnloaded && kept.Matches(scene);
+        if (kept != null && !keep) def!.Kept = null;
         // From the last root back, so the list can be walked while it shrinks.
         for (var i = scene.RootObjects.Count - 1; i >= 0; i--)
         {

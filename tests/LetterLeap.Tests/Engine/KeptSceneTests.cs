@@ -99,6 +99,24 @@ public sealed class KeptSceneTests
     }
 
     [Fact]
+    public void A_second_copy_loaded_while_the_kept_one_plays_is_an_ordinary_scene()
+    {
+        var rig = new Rig(keep: true);
+        var kept = rig.Load();
+        var copy = rig.Load();
+        Assert.Equal(2, rig.Builds);
+        Assert.NotSame(kept.RootObjects[0], copy.RootObjects[0]);
+        var copyRoot = copy.RootObjects[0];
+        rig.Unload(copy);
+        Assert.True(copyRoot.IsDestroyed);
+        var keptRoot = kept.RootObjects[0];
+        rig.Unload(kept);
+        Assert.False(keptRoot.IsDestroyed);
+        Assert.Same(keptRoot, rig.Load().RootObjects[0]);
+        Assert.Equal(2, rig.Builds);
+    }
+
+    [Fact]
     public void A_scene_that_does_not_ask_is_built_at_every_load()
     {
         var rig = new Rig(keep: false);
