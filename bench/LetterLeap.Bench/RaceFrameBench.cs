@@ -76,6 +76,8 @@ internal static class RaceFrameBench
         var changeBytes = new List<long>();
         var allFrames = new List<double>(raceFrames * 4);
         var forcedCollections = 0;
+        var gen0Frames = new List<string>();
+        var robotGen0 = 0;
         var gen0AtStart = GC.CollectionCount(0);
         var bySize = new SortedDictionary<long, int>();
         var limit = raceFrames * 4;
@@ -94,6 +96,7 @@ internal static class RaceFrameBench
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - robot.Bytes;
             robotMs += robot.Ms;
             robotBytes += robot.Bytes;
+            robotGen0 += robot.Gen0;
             host.Clock.Advance(TimeSpan.FromSeconds(host.FrameTime));
             changing |= engine.Scenes.HasPendingOperations;
             allFrames.Add(ms);
@@ -128,6 +131,8 @@ internal static class RaceFrameBench
                     openings++;
                 }
             }
+            var collected = GC.CollectionCount(0) - gen0Before - robot.Gen0;
+            if (collected > 0 && gen0Frames.Count < 20) gen0Frames.Add($"frame {f} ({(changing ? $"level change {levelChanges}" : racing ? "race" : "other")}, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB allocated so far)");
             wasChanging = changing;
             if (sampler != null) sampler.Recording = engine.Scenes.HasPendingOperations;
             // The autoplayer's first move builds its word trie; its garbage is swept up between frames so the
@@ -138,7 +143,7 @@ internal static class RaceFrameBench
                 forcedCollections++;
             }
         }
-        var gen0AfterStart = GC.CollectionCount(0) - gen0AtStart - forcedCollections;
+        var gen0AfterStart = GC.CollectionCount(0) - gen0AtStart - forcedCollections - robotGen0;
         engine.Shutdown();
         (settings as IDisposable)?.Dispose();
         if (dataFolder != null) Directory.Delete(dataFolder, true);
@@ -163,7 +168,8 @@ internal static class RaceFrameBench
         {
             Console.WriteLine($"    after the first: min {laterChanges[0] / 1024.0:0.0} / median {laterChanges[laterChanges.Length / 2] / 1024.0:0.0} / mean {laterChanges.Average() / 1024.0:0.0} / max {laterChanges[^1] / 1024.0:0.0} KiB (budget {LevelChangeBytesBudget / 1024} KiB)");
         }
-        Console.WriteLine($"  gen0 collections after start-up, all frames: {gen0AfterStart} (the autoplayer's word trie swept up by hand, counted apart)");
+        Console.WriteLine($"  gen0 collections after start-up, all frames: {gen0AfterStart} (the autoplayer's own: {robotGen0}, and its word trie swept up by hand: {forcedCollections}, counted apart)");
+        foreach (var at in gen0Frames) Console.WriteLine($"    gen0 in {at}");
         Console.WriteLine($"  other frames (finish screen, menus between races): {otherBytes / (double)Math.Max(1, otherFrames):0.#} bytes/frame over {otherFrames} frames (not budgeted)");
         Console.WriteLine($"    of which the frames the grid opens in: {openingBytes / (double)Math.Max(1, openings):0} bytes each over {openings} frames");
         Console.WriteLine($"  the autoplayer itself (left out above): {robotMs:0} ms, {robotBytes / 1024.0:0} KiB in all");
