@@ -53,6 +53,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private bool cullingOn;
     private bool additive;
     private int meshDraws, triangles, lines, sprites, particles, culled;
+    // The camera being drawn, as far as choosing a mesh's simpler variant by its size on screen needs it.
+    private float lodScale;
+    private bool lodOrthographic;
+    private Vector3 lodPosition, lodForward;
     private bool disposed;
 
     private const int FogModes = 4;
@@ -142,6 +146,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        lodScale = projection.M22;
+        lodOrthographic = camera.Orthographic;
+        lodPosition = cameraPosition;
+        lodForward = forward;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -266,6 +274,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             culled++;
             return;
         }
+        // Small on screen: a simpler variant of the same shape, if the mesh has one.
+        if (mesh.Coarser != null) mesh = mesh.ForScreenShare(Camera.ScreenShare(lodScale, lodOrthographic, lodPosition, lodForward, bounds.Center, bounds.Radius));
         var gpu = meshes.Get(mesh, frame);
         if (gpu == null) return;
         BindMaterial(r.SharedMaterial ?? FallbackMaterial);

@@ -25,8 +25,12 @@ public static class RaceCharacterModels
     /// <summary>Height of each model's head top (where its crown sits) by model number − 1.</summary>
     private static readonly float[] CrownHeights = [1.62f, 1.72f, 1.52f, 1.5f];
 
-    private static readonly Lazy<Mesh> SphereMesh = new(() => MeshFactory.Sphere(0.5f, 14, 10));
-    private static readonly Lazy<Mesh> SmallSphereMesh = new(() => MeshFactory.Sphere(0.5f, 8, 6));
+    // Round parts far off or small (eyes, paws, noses, the bots behind) are drawn with fewer segments: thresholds are
+    // shares of the screen's height, below which a part's outline no longer shows the extra segments.
+    private static readonly Lazy<Mesh> SphereMesh = new(() => MeshFactory.Sphere(0.5f, 14, 10)
+        .WithCoarser(MeshFactory.Sphere(0.5f, 10, 7).WithCoarser(MeshFactory.Sphere(0.5f, 6, 4), 0.025f), 0.06f));
+    private static readonly Lazy<Mesh> SmallSphereMesh = new(() => MeshFactory.Sphere(0.5f, 8, 6)
+        .WithCoarser(MeshFactory.Sphere(0.5f, 5, 4), 0.03f));
     private static readonly Lazy<Mesh> ConeMesh = new(() => MeshFactory.Cone(0.5f, 1f, 10));
     private static readonly Lazy<Mesh> CylinderMesh = new(() => MeshFactory.Cylinder(0.5f, 1f, 12));
     private static readonly Lazy<Mesh> CubeMesh = new(() => MeshFactory.RoundedBox(Vector3.One, 0.18f, 2));

@@ -39,11 +39,17 @@ public static class RaceLevelScenes
         foreach (var name in RandomSceneNames) Register(scenes, name);
     }
 
-    /// <summary>Registers one level scene; its file is read each time the scene is loaded.</summary>
+    /// <summary>
+    /// Registers one level scene. Its file is read the first time the scene loads; the parsed level and its road
+    /// meshes are kept with the registration, so loading the level again reads and builds no geometry (a level
+    /// change would otherwise leave megabytes of mesh arrays behind for the collector). A file that could not be
+    /// read is tried again at the next load.
+    /// </summary>
     public static void Register(SceneManager scenes, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(sceneName, scene => Build(scene, sceneName));
+        var kept = new KeptLevel();
+        scenes.Register(sceneName, scene => Build(scene, sceneName, kept));
     }
 
     /// <summary>Reads a level file; null (with an error naming the file) when it is missing or unreadable.</summary>
@@ -90,15 +96,19 @@ public static class RaceLevelScenes
     }
 
     /// <summary>Builds the level scene <paramref name="sceneName"/> from its file into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene, string sceneName)
+    public static void Build(Scene scene, string sceneName) => Build(scene, sceneName, new KeptLevel());
+
+    private static void Build(Scene scene, string sceneName, KeptLevel kept)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var data = Load(scene.Engine.Services, sceneName);
+        var data = kept.Data ??= Load(scene.Engine.Services, sceneName);
         // Without a playable file the level is an empty stand-in, so the loader still has a level scene to keep; its
         // marker keeps the controller from opening a race on it.
         if (data != null)
         {
-            Build(scene, data);
+            Build(scene, data, kept.Roads);
+            // A level is played again and again: its objects are built once and set aside between races.
+            scene.KeepWhenUnloaded = true;
             return;
         }
         LevelScenes.BuildPlaceholder(scene);
@@ -106,7 +116,10 @@ public static class RaceLevelScenes
     }
 
     /// <summary>Builds a level scene from its data.</summary>
-    public static void Build(Scene scene, RaceLevelData data)
+    public static void Build(Scene scene, RaceLevelData data) => Build(scene, data, null);
+
+    // Road meshes depend on the level's points only, so one built for an earlier load of the same level is reused.
+    private static void Build(Scene scene, RaceLevelData data, Dictionary<int, Mesh>? roadMeshes)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(data);
@@ -118,8 +131,9 @@ public static class RaceLevelScenes
         var wood = new Material("RoadPost", Color.Hex("#B98A5E"));
 
         var roadsRoot = root.CreateChild("Roads");
-        foreach (var road in data.Roads)
+        for (var r = 0; r < data.Roads.Count; r++)
         {
+            var road = data.Roads[r];
             var id = road.ToCharacter.ToString();
             var path = roadsRoot.CreateChild("Path" + id);
             var points = new List<Vector3>(road.Points.Count);
@@ -133,7 +147,12 @@ public static class RaceLevelScenes
             if (points.Count < 2 || !Enum.IsDefined(road.ToCharacter)) continue;
             var material = roads[road.ToCharacter];
             var tiles = roadsRoot.CreateChild("Road" + id);
-            tiles.AddComponent(new MeshRenderer(RaceScenery.RoadMesh(points, "Road" + id), material));
+            if (roadMeshes == null || !roadMeshes.TryGetValue(r, out var mesh))
+            {
+                mesh = RaceScenery.RoadMesh(points, "Road" + id);
+                roadMeshes?.Add(r, mesh);
+            }
+            tiles.AddComponent(new MeshRenderer(mesh, material));
             tiles.AddComponent(new FillColor { mat = material, startScale = RoadMaterials.MainScale });
             RaceScenery.RoadPosts(tiles, points, wood);
         }
@@ -201,6 +220,13 @@ public static class RaceLevelScenes
             flash = flash,
             pointForCamera = cameraPoint.Transform,
         });
+    }
+
+    /// <summary>What a registered level keeps between its loads.</summary>
+    private sealed class KeptLevel
+    {
+        public RaceLevelData? Data;
+        public readonly Dictionary<int, Mesh> Roads = [];
     }
 
     private static Color ParseColor(string? hex, string fallback)

@@ -20,10 +20,13 @@ public static class RaceScenery
     private const int RoadSubdivisions = 4;
 
     private static readonly Lazy<Mesh> Cylinder9 = new(() => MeshFactory.Cylinder(0.5f, 1f, 9));
-    private static readonly Lazy<Mesh> Cylinder6 = new(() => MeshFactory.Cylinder(0.5f, 1f, 6));
+    // Small pieces (posts, leaves, coconuts, flowers, bushes, stones) have simpler variants for when they are far off:
+    // thresholds are shares of the screen's height covered by the piece's bounding sphere.
+    private static readonly Lazy<Mesh> Cylinder6 = new(() => MeshFactory.Cylinder(0.5f, 1f, 6).WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 4), 0.05f));
     private static readonly Lazy<Mesh> Cone7 = new(() => MeshFactory.Cone(0.5f, 1f, 7));
-    private static readonly Lazy<Mesh> Rock = new(() => MeshFactory.Sphere(0.5f, 7, 5));
-    private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 10, 7));
+    private static readonly Lazy<Mesh> Rock = new(() => MeshFactory.Sphere(0.5f, 7, 5).WithCoarser(MeshFactory.Sphere(0.5f, 5, 3), 0.04f));
+    private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 10, 7)
+        .WithCoarser(MeshFactory.Sphere(0.5f, 6, 4).WithCoarser(MeshFactory.Sphere(0.5f, 4, 3), 0.015f), 0.05f));
     private static readonly Lazy<Mesh> Block = new(() => MeshFactory.RoundedBox(Vector3.One, 0.06f, 1));
     private static readonly Lazy<Mesh> Cube = new(() => MeshFactory.Box(1f));
 
@@ -36,7 +39,7 @@ public static class RaceScenery
     {
         ArgumentNullException.ThrowIfNull(points);
         var n = points.Count;
-        var samples = new List<(Vector3 P, Vector3 Right, float U)>();
+        var samples = new List<(Vector3 P, Vector3 Right, float U)>(n >= 2 ? ((n - 1) * RoadSubdivisions) + 3 : 0);
         if (n >= 2)
         {
             var startDir = Vector3.Normalize(points[1] - points[0]);
@@ -55,7 +58,8 @@ public static class RaceScenery
             samples.Add((points[n - 1], RightOf(endDir), 0.998f));
             samples.Add((points[n - 1] + (endDir * 0.9f), RightOf(endDir), 0.998f));
         }
-        var m = new MeshAssembler();
+        // Three quads (top and both sides) between samples and one at each end, two triangles a quad.
+        var m = new MeshAssembler(samples.Count >= 2 ? (((samples.Count - 1) * 3) + 2) * 2 : 0);
         var half = RoadWidth * 0.5f;
         var down = new Vector3(0f, RoadThickness, 0f);
         for (var i = 0; i + 1 < samples.Count; i++)

@@ -112,6 +112,8 @@ public sealed class AnimationPlayer : Core.Component
         playTime = 0f;
     }
 
+    internal override void OnSetAside() => Stop();
+
     /// <summary>Shows the current clip's pose at its current time again (after code moved the object, say).</summary>
     public void Sample()
     {

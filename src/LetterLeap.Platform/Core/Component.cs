@@ -73,6 +73,12 @@ public abstract class Component
     public virtual void LateUpdate() { }
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Its scene was unloaded but kept (<see cref="Scenes.Scene.KeepWhenUnloaded"/>): the engine's own components drop
+    /// what they were doing so that the next load starts them as new.
+    /// </summary>
+    internal virtual void OnSetAside() { }
     public virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Whether <see cref="Update"/> / <see cref="LateUpdate"/> are overridden; components without them cost nothing per frame.</summary>

@@ -263,11 +263,39 @@ public sealed class Engine
 
     internal void JoinScene(Scene scene)
     {
-        var all = new List<Component>();
+        var all = RentComponentList();
         foreach (var root in scene.RootObjects) Collect(root, all);
         SortByStartOrder(all);
-        foreach (var c in all) Awaken(c);
-        foreach (var c in all) EnableIfNeeded(c);
+        for (var i = 0; i < all.Count; i++) Awaken(all[i]);
+        for (var i = 0; i < all.Count; i++) EnableIfNeeded(all[i]);
+        ReturnComponentList(all);
+    }
+
+    /// <summary>
+    /// Takes a root of a kept scene out of play without destroying it: switched off (OnDisable, its sequences
+    /// stopped), out of the per-frame lists, to start again when its scene is loaded next.
+    /// </summary>
+    internal void SetAside(SceneObject root)
+    {
+        root.SetActive(false);
+        var all = RentComponentList();
+        CollectAll(root, all);
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.inUpdateList)
+            {
+                if (c.hasUpdate) updaters.Remove(c);
+                if (c.hasLateUpdate) lateUpdaters.Remove(c);
+                c.inUpdateList = false;
+            }
+            pendingStart.Remove(c);
+            c.started = false;
+            Call(c, static x => x.OnSetAside(), nameof(Component.OnSetAside));
+        }
+        ReturnComponentList(all);
+        root.Scene?.RemoveRoot(root);
+        SceneManager.SetSceneRecursive(root, null);
     }
 
     internal void DestroyObject(SceneObject obj)

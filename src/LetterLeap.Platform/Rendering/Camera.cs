@@ -65,6 +65,25 @@ public sealed class Camera : Component
     /// <summary>The view volume, for culling.</summary>
     public Frustum Frustum => Frustum.FromMatrix(ViewProjectionMatrix);
 
+    /// <summary>
+    /// The share of the screen's height (0..1 and more) that a sphere of <paramref name="radius"/> at
+    /// <paramref name="center"/> covers: its diameter over the picture's height. Something at or behind the camera
+    /// counts as filling the screen.
+    /// </summary>
+    public float ScreenShare(Vector3 center, float radius) =>
+        ScreenShare(ProjectionMatrix.M22, Orthographic, Transform.Position, Transform.Forward, center, radius);
+
+    /// <summary>
+    /// <see cref="ScreenShare(Vector3, float)"/> from a camera's parts, for a renderer that measures many spheres a
+    /// frame: <paramref name="projectionScale"/> is the projection's vertical scale (<see cref="Matrix4x4.M22"/>).
+    /// </summary>
+    public static float ScreenShare(float projectionScale, bool orthographic, Vector3 cameraPosition, Vector3 cameraForward, Vector3 center, float radius)
+    {
+        if (orthographic) return radius * projectionScale;
+        var depth = Vector3.Dot(center - cameraPosition, cameraForward);
+        return depth <= 1e-4f ? float.PositiveInfinity : radius * projectionScale / depth;
+    }
+
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 

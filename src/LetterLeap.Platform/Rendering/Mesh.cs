@@ -66,6 +66,43 @@ public sealed class Mesh
     /// <summary>Local bounds, kept up to date when vertices are assigned.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>A simpler variant of this mesh (fewer segments) drawn in its place when it shows small; null: none.</summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>
+    /// Below this share of the screen's height (the diameter of the mesh's bounding sphere as drawn, 0..1),
+    /// <see cref="Coarser"/> is drawn instead.
+    /// </summary>
+    public float CoarserBelow { get; private set; }
+
+    /// <summary>
+    /// Gives the mesh a simpler variant for when it covers less than <paramref name="belowScreenShare"/> of the screen's
+    /// height (the variant may have its own). It should fill the same bounds, so the picture keeps its shapes.
+    /// Returns this mesh.
+    /// </summary>
+    public Mesh WithCoarser(Mesh coarser, float belowScreenShare)
+    {
+        ArgumentNullException.ThrowIfNull(coarser);
+        for (var m = coarser; m != null; m = m.Coarser)
+        {
+            if (ReferenceEquals(m, this)) throw new ArgumentException("A mesh cannot be its own simpler variant", nameof(coarser));
+        }
+        Coarser = coarser;
+        CoarserBelow = belowScreenShare;
+        return this;
+    }
+
+    /// <summary>
+    /// The variant to draw when the mesh covers <paramref name="screenShare"/> of the screen's height: the simplest
+    /// one whose threshold that share is under, or this mesh.
+    /// </summary>
+    public Mesh ForScreenShare(float screenShare)
+    {
+        var mesh = this;
+        while (mesh.Coarser != null && screenShare < mesh.CoarserBelow) mesh = mesh.Coarser;
+        return mesh;
+    }
+
     /// <summary>Grows with every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using LetterLeap.Platform.Maths;
 using LetterLeap.Platform.Services;
@@ -14,7 +15,9 @@ namespace LetterLeap.Platform.Rendering;
 /// gives, falls with <see cref="GravityModifier"/> × 9.81 m/s², slows with <see cref="Drag"/>, and takes its colour
 /// and size from the start values times <see cref="ColorOverLifetime"/> and <see cref="SizeOverLifetime"/> at its
 /// age (0..1). Particles live in a pool of <see cref="MaxParticles"/>, made whole when that limit is set (while the
-/// scene is built) or else on the first emission, so the pool never grows mid-game: a full pool emits nothing more, and the frame step allocates nothing. Keep
+/// scene is built) or else on the first emission, so the pool never grows mid-game: a full pool emits nothing more, and the frame step allocates nothing. The
+/// pool is rented from the shared array pool and given back when the system is destroyed, so the effects of the next
+/// level reuse the last one's arrays instead of making new ones. Keep
 /// <see cref="MaxParticles"/> near what an effect needs. Random picks come from the engine's random service, so a
 /// seeded run repeats.</para>
 /// <para>Defaults describe a system that does nothing until told: no play on awake, no loop, no rate, no bursts.</para>
@@ -67,7 +70,7 @@ public sealed class ParticleSystem : Renderer
             maxParticles = Math.Max(0, value);
             if (count > maxParticles) count = maxParticles;
             // Made now, while the effect is being built, rather than at its first burst in the middle of play.
-            if (pool.Length < maxParticles) Array.Resize(ref pool, maxParticles);
+            if (pool.Length < maxParticles) Grow(maxParticles);
         }
     }
 
@@ -119,8 +122,25 @@ public sealed class ParticleSystem : Renderer
 
     public override void Start()
     {
-        if (pool.Length < maxParticles) Array.Resize(ref pool, maxParticles);
+        if (pool.Length < maxParticles) Grow(maxParticles);
         if (PlayOnAwake && !playing) Play();
+    }
+
+    public override void OnDestroy()
+    {
+        var old = pool;
+        pool = [];
+        count = 0;
+        if (old.Length > 0) ArrayPool<Particle>.Shared.Return(old);
+    }
+
+    // A rented array may be longer than asked and hold another system's old particles; only the first count are read.
+    private void Grow(int size)
+    {
+        var grown = ArrayPool<Particle>.Shared.Rent(size);
+        pool.AsSpan(0, count).CopyTo(grown);
+        if (pool.Length > 0) ArrayPool<Particle>.Shared.Return(pool);
+        pool = grown;
     }
 
     /// <summary>Starts (or restarts) emission from the beginning of the cycle; live particles carry on.</summary>
@@ -139,6 +159,13 @@ public sealed class ParticleSystem : Renderer
         playing = false;
         emitting = false;
         if (clear) count = 0;
+    }
+
+    internal override void OnSetAside()
+    {
+        Stop(clear: true);
+        time = 0f;
+        cycleEmitted = 0;
     }
 
     /// <summary>Removes every particle at once (emission goes on if playing).</summary>
@@ -234,7 +261,7 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn(IRandom random, Matrix4x4 toWorld, Quaternion rotation)
     {
-        if (count >= pool.Length) Array.Resize(ref pool, Math.Max(maxParticles, count + 1));
+        if (count >= pool.Length) Grow(Math.Max(maxParticles, count + 1));
         ShapePoint(random, out var localPosition, out var localDirection);
         ref var p = ref pool[count++];
         var speed = StartSpeed.Pick(random);

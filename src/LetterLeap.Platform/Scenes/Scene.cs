@@ -22,6 +22,19 @@ public sealed class Scene
     /// <summary>True while the builder runs: objects join silently and their hooks run once the build is complete.</summary>
     internal bool IsBuilding { get; set; }
 
+    /// <summary>
+    /// Set by a builder whose scene is loaded again and again (a game's levels): unloading then switches the objects
+    /// off and sets them aside instead of destroying them, and the next load of the same name puts them back as the
+    /// builder left them (active flags, local placement, enabled components) without building again. Their
+    /// components run OnEnable and Start again, as in a fresh scene; Awake ran once. A scene whose objects were added
+    /// to, destroyed or moved while it was loaded is destroyed and built afresh next time. For scenes whose
+    /// components keep no state of their own between Start and unload beyond what the engine resets.
+    /// </summary>
+    public bool KeepWhenUnloaded { get; set; }
+
+    /// <summary>What the scene was built from (null for the persistent scene).</summary>
+    internal SceneDefinition? Definition { get; init; }
+
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     /// <summary>Adds a detached object (and its subtree) as a root of this scene.</summary>

@@ -157,16 +157,27 @@ public sealed class SceneManager
 
     private Scene? Build(SceneDefinition def)
     {
-        var scene = new Scene(def.Name, engine) { IsBuilding = true, IsLoaded = true };
+        var scene = new Scene(def.Name, engine) { IsBuilding = true, IsLoaded = true, Definition = def };
         loaded.Add(scene);
         ActiveScene ??= scene;
-        try
+        if (def.Kept is { IsSetAside: true } kept)
         {
-            def.Build(scene);
+            scene.KeepWhenUnloaded = true;
+            kept.Restore(scene);
         }
-        catch (Exception ex)
+        else
         {
-            engine.ReportException(ex, null, $"building scene '{def.Name}'");
+            try
+            {
+                def.Build(scene);
+                // A second copy loaded while the kept one is in play is an ordinary scene.
+                if (scene.KeepWhenUnloaded && def.Kept == null) def.Kept = KeptScene.Take(scene);
+                else scene.KeepWhenUnloaded = false;
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, null, $"building scene '{def.Name}'");
+            }
         }
         scene.IsBuilding = false;
         engine.JoinScene(scene);
@@ -176,8 +187,17 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        var roots = scene.RootObjects.ToArray();
-        foreach (var root in roots) engine.DestroyImmediate(root);
+        var def = scene.Definition;
+        var kept = def?.Kept != null && def.Kept.BelongsTo(scene) ? def.Kept : null;
+        var keep = kept != null && scene.KeepWhenUnloaded && kept.Matches(scene);
+        if (kept != null && !keep) def!.Kept = null;
+        // From the last root back, so the list can be walked while it shrinks.
+        for (var i = scene.RootObjects.Count - 1; i >= 0; i--)
+        {
+            var root = scene.RootObjects[i];
+            if (keep) engine.SetAside(root);
+            else engine.DestroyImmediate(root);
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[0] : null;
