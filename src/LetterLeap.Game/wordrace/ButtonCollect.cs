@@ -95,6 +95,9 @@ public sealed class ButtonCollect : Component
 
     public override void OnDisable() => collectAfterFrame = -1;
 
+    /// <summary>Drops a pending collect routine (the palette forgot the path it belonged to).</summary>
+    internal void CancelCollect() => collectAfterFrame = -1;
+
     private void Collect()
     {
         if (!init || activate || pallete == null)

@@ -33,6 +33,9 @@ public sealed class CollectableScreen : Component
     public AnimationPlayer? screenAnimation;
     public ParticleSystem? ps;
 
+    /// <summary>Says why a refused word was refused, in the word's red, for as long as the word stays (may be absent).</summary>
+    public TextLabel? reasonLabel;
+
     // State.
     internal SequenceHandle? cleanScreenSequence;
     internal bool cleanUpPending;
@@ -46,6 +49,7 @@ public sealed class CollectableScreen : Component
     public override void Start()
     {
         SetWord(string.Empty);
+        HideReason();
         x2Button?.SetActive(false);
         wordScreen?.WarmUp(Alphabet);
         for (var k = 0; k < letter.Length; k++)
@@ -85,6 +89,32 @@ public sealed class CollectableScreen : Component
             wordScreen.Color = Color.White;
             cleanScreenSequence?.Stop();
             cleanUpPending = false;
+            HideReason();
+        }
+    }
+
+    /// <summary>As <see cref="WordIsNotCorrect()"/>, with <paramref name="reason"/> shown with the word until it is cleared.</summary>
+    public void WordIsNotCorrect(string reason)
+    {
+        WordIsNotCorrect();
+        if (wordScreen == null || reasonLabel == null)
+        {
+            return;
+        }
+
+        reasonLabel.Text = reason;
+        reasonLabel.Color = RefusedColor;
+        reasonLabel.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The reason shown under a refused word, empty when none is.</summary>
+    internal string ShownReason => reasonLabel != null && reasonLabel.SceneObject.ActiveSelf ? reasonLabel.Text : string.Empty;
+
+    private void HideReason()
+    {
+        if (reasonLabel != null)
+        {
+            reasonLabel.SceneObject.SetActive(false);
         }
     }
 
@@ -97,6 +127,7 @@ public sealed class CollectableScreen : Component
         }
 
         wordScreen.Color = RefusedColor;
+        HideReason();
         if (screenAnimation != null)
         {
             screenAnimation.Stop();
@@ -117,6 +148,7 @@ public sealed class CollectableScreen : Component
         }
 
         s.cleanUpPending = false;
+        s.HideReason();
     }
 
     /// <summary>The accepted word leaves the label as flying letters; the label is cleared and the burst plays.</summary>

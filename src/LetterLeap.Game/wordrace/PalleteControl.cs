@@ -76,6 +76,9 @@ public sealed class PalleteControl : Component
     public int stepTutorial { get; internal set; }
 
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
+
+    // Letters of the shortest word of the base: anything shorter is refused as too short.
+    private int shortestWord = 2;
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
     private readonly TimerPool<PalleteControl> coolDowns = new(CoolDownStep, null, 2);
@@ -173,6 +176,15 @@ public sealed class PalleteControl : Component
         parseWordBase = wordBase.ParseWords();
         wordSet = new HashSet<string>(parseWordBase, StringComparer.Ordinal);
         wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
+        shortestWord = 2;
+        if (wordSet.Count > 0)
+        {
+            shortestWord = int.MaxValue;
+            foreach (var w in wordSet)
+            {
+                shortestWord = Math.Max(1, Math.Min(shortestWord, w.Length));
+            }
+        }
     }
 
     /// <summary>
@@ -206,6 +218,34 @@ public sealed class PalleteControl : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Why the word check refused <paramref name="candidate"/>, in the words the label shows: a single symbol is
+    /// "too short", a word missing from the base "not a word", one equal to a word found this race "already found",
+    /// and one inside a found word "inside a word you found".
+    /// </summary>
+    internal string RefusalReason(ReadOnlySpan<char> candidate)
+    {
+        if (candidate.Length < shortestWord)
+        {
+            return WordRefusal.TooShort;
+        }
+
+        if (!wordLookup.Contains(candidate))
+        {
+            return WordRefusal.NotAWord;
+        }
+
+        for (var i = 0; i < myWordBase.Count; i++)
+        {
+            if (myWordBase[i].AsSpan().SequenceEqual(candidate))
+            {
+                return WordRefusal.AlreadyFound;
+            }
+        }
+
+        return WordRefusal.InsideAFoundWord;
     }
 
     /// <summary>The countdown that opens the grid (a timed sequence, started by the race controller).</summary>
@@ -360,11 +400,7 @@ public sealed class PalleteControl : Component
         var input = Input;
         if (input.PointerDown)
         {
-            activate = true;
-            if (tutorialGame)
-            {
-                tutorialObj?.SetActive(false);
-            }
+            BeginTrace();
         }
 
         if (input.PointerUp)
@@ -373,7 +409,52 @@ public sealed class PalleteControl : Component
         }
     }
 
-    private void Release()
+    /// <summary>A path may be drawn from now on: the pointer went down, or the first letter of a word was typed.</summary>
+    internal void BeginTrace()
+    {
+        activate = true;
+        if (tutorialGame)
+        {
+            tutorialObj?.SetActive(false);
+        }
+    }
+
+    /// <summary>Cells whose collect routine is still pending.</summary>
+    internal bool HasPendingCollects => pendingCollects.Count > 0;
+
+    /// <summary>
+    /// Forgets the path drawn so far without checking it (a typed letter taken back, so the path is drawn anew):
+    /// the cells return to normal, pending collects are dropped and the label empties. Drawing may go on.
+    /// </summary>
+    internal void ClearTrace()
+    {
+        for (var i = 0; i < pendingCollects.Count; i++)
+        {
+            pendingCollects[i].CancelCollect();
+        }
+
+        pendingCollects.Clear();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].ResetField();
+        }
+
+        currentID = 0;
+        wordLenght = 0;
+        ClearWord();
+        collectableScreen?.SetWord(string.Empty);
+    }
+
+    /// <summary>Drops the path drawn so far and ends drawing, as a release with nothing drawn would.</summary>
+    internal void CancelTrace()
+    {
+        ClearTrace();
+        activate = false;
+        ReshowTutorialHint();
+    }
+
+    /// <summary>The end of a path, as the pointer's release: the word drawn is checked, then the grid is reset.</summary>
+    internal void Release()
     {
         activate = false;
         for (var i = 0; i < buttons.Count; i++)
@@ -406,7 +487,7 @@ public sealed class PalleteControl : Component
             }
             else
             {
-                collectableScreen?.WordIsNotCorrect();
+                collectableScreen?.WordIsNotCorrect(RefusalReason(WordChars));
                 Services.Haptics.Play(HapticKind.Warning);
                 Services.Audio.PlaySound(GameSounds.WordRefused);
                 ReshowTutorialHint();
