@@ -95,10 +95,6 @@ public sealed class KeyboardTracer : Component
                 changed = true;
             }
 
-            if (input.UseKeyDown(Key.Enter))
-            {
-                submitWanted = true;
-            }
         }
 
         if (!control)
@@ -122,6 +118,12 @@ public sealed class KeyboardTracer : Component
                 typed.Append(letter);
                 changed = true;
             }
+        }
+
+        // After the letters: a word typed and sent within one frame is sent whole.
+        if (IsTyping && input.UseKeyDown(Key.Enter))
+        {
+            submitWanted = true;
         }
 
         if (changed)

@@ -424,16 +424,22 @@ public sealed class PalleteControl : Component
 
     /// <summary>
     /// Forgets the path drawn so far without checking it (a typed letter taken back, so the path is drawn anew):
-    /// the cells return to normal, pending collects are dropped and the label empties. Drawing may go on.
+    /// the cells return to normal, collects started in earlier frames are dropped and the label empties. Drawing may go on.
     /// </summary>
     internal void ClearTrace()
     {
+        // A cell the pointer reached this frame starts the next path: it stays queued.
+        var frame = Time.FrameCount;
+        var kept = 0;
         for (var i = 0; i < pendingCollects.Count; i++)
         {
-            pendingCollects[i].CancelCollect();
+            if (!pendingCollects[i].CancelCollectStartedBefore(frame))
+            {
+                pendingCollects[kept++] = pendingCollects[i];
+            }
         }
 
-        pendingCollects.Clear();
+        pendingCollects.RemoveRange(kept, pendingCollects.Count - kept);
         for (var i = 0; i < buttons.Count; i++)
         {
             buttons[i].ResetField();
