@@ -1,3 +1,4 @@
+using LetterLeap.Autoplay;
 using LetterLeap.Game.WordRace;
 using LetterLeap.Platform.Input;
 using LetterLeap.Platform.Maths;
@@ -309,5 +310,17 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(string.Empty, Tracer(rig).Typed);
         Type(rig, "w");
         Assert.Equal([14], CollectedIds(rig));
+    }
+
+    [Fact]
+    public void The_autoplayer_typing_its_words_wins_its_first_race()
+    {
+        var race = new RaceFlowFixture(seed: 3);
+        var player = new AutoPlayer(race.Host.Engine, 7) { RestartChance = 0f, Typing = true };
+        race.Host.Engine.InputSource = player;
+        race.Host.RunUntil(() => race.Events("level_finish").Count == 4, 60 * 300, "the first race ends");
+        Assert.Equal(1, race.Events("level_finish")[1].Value);                      // first place
+        Assert.Contains(race.Secondary.Events, e => e.Parameters.TryGetValue("Tutorial", out var v) && Equals(v, "Complete"));
+        Assert.True(player.WordsDrawn >= 5);
     }
 }
