@@ -36,6 +36,9 @@ public sealed class CollectableScreen : Component
     /// <summary>Says why a refused word was refused, in the word's red, for as long as the word stays (may be absent).</summary>
     public TextLabel? reasonLabel;
 
+    /// <summary>Shown and hidden with the reason (its backing); the label itself when absent.</summary>
+    public SceneObject? reasonPanel;
+
     // State.
     internal SequenceHandle? cleanScreenSequence;
     internal bool cleanUpPending;
@@ -105,14 +108,19 @@ public sealed class CollectableScreen : Component
         reasonLabel.Text = reason;
         reasonLabel.Color = RefusedColor;
         reasonLabel.SceneObject.SetActive(true);
+        reasonPanel?.SetActive(true);
     }
 
     /// <summary>The reason shown under a refused word, empty when none is.</summary>
-    internal string ShownReason => reasonLabel != null && reasonLabel.SceneObject.ActiveSelf ? reasonLabel.Text : string.Empty;
+    internal string ShownReason => reasonLabel != null && reasonLabel.SceneObject.ActiveInHierarchy ? reasonLabel.Text : string.Empty;
 
     private void HideReason()
     {
-        if (reasonLabel != null)
+        if (reasonPanel != null)
+        {
+            reasonPanel.SetActive(false);
+        }
+        else if (reasonLabel != null)
         {
             reasonLabel.SceneObject.SetActive(false);
         }

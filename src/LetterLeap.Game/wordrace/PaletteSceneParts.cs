@@ -24,7 +24,7 @@ public static class PaletteSceneParts
     public const float WordScreenY = 1368f;
     public const float WordFontSize = 124f;
     public const float TileFontSize = 118f;
-    public const float ReasonFontSize = 64f;
+    public const float ReasonFontSize = 62f;
 
     /// <summary>Flying letters in the pool: one per symbol of the longest word.</summary>
     public const int FlyingLetterCount = PalleteControl.MaxWordSymbols;
@@ -202,13 +202,17 @@ public static class PaletteSceneParts
             pool[i] = flyer.SceneObject.AddComponent(new CharToPoint { softMove = rise, softAlpha = fade });
         }
 
-        // Why a refused word was refused: a line of its own just above the word, so the word itself keeps its place.
-        var reason = UiBuilder.CreateLabel(screen.SceneObject, "Reason", string.Empty, ReasonFontSize, new Vector2(0f, (size.Y / 2f) + 30f), new Vector2(1000f, 90f));
+        // Why a refused word was refused: red on a white pill just above the word, so the word keeps its place and the
+        // reason reads over any sky.
+        var pill = UiBuilder.CreateImage(screen.SceneObject, "Reason", new Vector2(0f, (size.Y / 2f) + 40f), new Vector2(760f, 96f), Color.White.WithAlpha(0.92f));
+        pill.CornerRadius = 48f;
+        pill.RaycastTarget = false;
+        var reason = UiBuilder.CreateLabel(pill.SceneObject, "Text", string.Empty, ReasonFontSize, new Vector2(0f, 2f), new Vector2(740f, 96f));
         reason.WordWrap = false;
         reason.RichText = false;
         reason.RaycastTarget = false;
         reason.Color = CollectableScreen.RefusedColor;
-        reason.SceneObject.SetActive(false);
+        pill.SceneObject.SetActive(false);
 
         var x2 = UiBuilder.CreateImage(screen.SceneObject, "X2Button", new Vector2(520f, 0f), new Vector2(120f, 120f), ShuffleReadyColor);
         x2.CornerRadius = 60f;
@@ -246,6 +250,7 @@ public static class PaletteSceneParts
             screenAnimation = shake,
             ps = burst,
             reasonLabel = reason,
+            reasonPanel = pill.SceneObject,
         });
     }
 
