@@ -479,6 +479,10 @@ public sealed class PalleteControl : Component
                     if (string.Equals(accepted, TutorialWord, StringComparison.Ordinal))
                     {
                         stepTutorial = 2;
+
+                        // The grid opens with the step-1 hint even under a path begun in its last half second, so
+                        // it is put away here; it would otherwise stay over the grid for good.
+                        tutorialObj?.SetActive(false);
                         tutorialObj2?.SetActive(true);
                         tutorialAnimation2?.Play();
                     }

@@ -323,4 +323,20 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Contains(race.Secondary.Events, e => e.Parameters.TryGetValue("Tutorial", out var v) && Equals(v, "Complete"));
         Assert.True(player.WordsDrawn >= 5);
     }
+
+    [Fact]
+    public void A_word_begun_as_the_grid_opens_still_puts_the_first_tutorial_hint_away_at_step_two()
+    {
+        var rig = new PaletteRig(tutorialDone: false);
+        rig.Palette.StartSequence(rig.Palette.StartGame());
+        rig.Host.RunUntil(() => rig.Palette.accessPlay, 600, "the grid opens");
+        Type(rig, "wo");                                               // before the hint comes up
+        rig.Host.StepSeconds(0.6f);
+        Assert.True(rig.Palette.tutorialObj!.ActiveSelf);
+        Type(rig, "rd");
+        Tap(rig, Key.Enter);
+        Assert.Equal(2, rig.Palette.stepTutorial);
+        Assert.False(rig.Palette.tutorialObj.ActiveSelf);
+        Assert.True(rig.Palette.tutorialObj2!.ActiveSelf);
+    }
 }
