@@ -183,7 +183,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--mo", "--mode")]
     [InlineData("--mode ", "demolish\nwordrace")]
-    [InlineData("--demo pa", "palette\npalette-flight\npalette-midword\npalette-refused")]
+    [InlineData("--demo pa", "palette\npalette-flight\npalette-midword\npalette-refused\npalette-typed")]
+    [InlineData("--autoplay ", "keyboard\nmouse")]
     public void Shells_are_offered_the_options_and_their_values(string typed, string expected)
     {
         var run = Invoke($"[suggest:{typed.Length}]", typed);
