@@ -31,6 +31,7 @@ public sealed class KeyboardTracer : Component
     private readonly StringBuilder typed = new(PalleteControl.MaxWordSymbols * 2);
     private readonly List<int> traced = new(PalleteControl.MaxWordSymbols);
     private readonly string?[] cells = new string?[PalleteControl.ButtonCount];
+    private readonly string?[] tracedOn = new string?[PalleteControl.ButtonCount];
     private TypedPathFinder? finder;
     private bool submitWanted;
 
@@ -126,7 +127,8 @@ public sealed class KeyboardTracer : Component
             submitWanted = true;
         }
 
-        if (changed)
+        // Letters that change under a typed word (a shuffle from elsewhere) get the word traced again.
+        if (changed || (IsTyping && LettersChanged()))
         {
             Retrace();
         }
@@ -148,6 +150,7 @@ public sealed class KeyboardTracer : Component
 
         finder ??= new TypedPathFinder(palette!.parseWordBase);
         var path = finder.Find(ReadCells(), typed.ToString(), traced);
+        Array.Copy(cells, tracedOn, cells.Length);
         if (path == null)
         {
             NotOnTheGrid();
@@ -218,6 +221,17 @@ public sealed class KeyboardTracer : Component
         {
             button.Press();
         }
+    }
+
+    private bool LettersChanged()
+    {
+        var buttons = palette!.buttons;
+        for (var i = 0; i < buttons.Count && i < tracedOn.Length; i++)
+        {
+            if (!ReferenceEquals(buttons[i].symbol, tracedOn[i]) && !string.Equals(buttons[i].symbol, tracedOn[i], StringComparison.Ordinal)) return true;
+        }
+
+        return false;
     }
 
     private string?[] ReadCells()

@@ -339,4 +339,28 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(rig.Palette.tutorialObj.ActiveSelf);
         Assert.True(rig.Palette.tutorialObj2!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_shuffle_from_elsewhere_under_a_typed_word_gets_it_traced_on_the_new_letters()
+    {
+        var rig = new PaletteRig(seed: 4);
+        rig.StartRace();
+        var first = rig.Button(1).symbol;
+        Type(rig, first);
+        Assert.Single(CollectedIds(rig));
+        rig.Palette.ShuffleTables();
+        rig.Host.StepSeconds(1f);
+
+        var tracer = Tracer(rig);
+        if (tracer.IsTyping)
+        {
+            Assert.Equal(first, string.Concat(tracer.TracedCells.Select(c => rig.Palette.buttons[c].symbol))[..first.Length]);
+            Assert.Equal(tracer.TracedCells.Select(c => c + 1), CollectedIds(rig));
+        }
+        else
+        {
+            Assert.Empty(CollectedIds(rig));
+            Assert.Equal(WordRefusal.NotOnTheGrid, rig.Screen.ShownReason);
+        }
+    }
 }
