@@ -17,7 +17,8 @@ namespace LetterLeap.Game.WordRace;
 /// is typed, so an Escape with nothing typed stays free for whoever listens after the per-frame steps.</item>
 /// <item>A typed word that no path spells is dropped and flashes "not on the grid".</item>
 /// <item>M is a letter. It shuffles, as the MIX button, only with Ctrl held, or when nothing is typed and no cell
-/// of the grid begins with m (so it could never start a word).</item>
+/// of the grid begins with m (so it could never start a word). A shuffle, from here or elsewhere, drops a typed
+/// word with the letters it was typed on.</item>
 /// <item>The pointer wins: pressing it drops a typed word, and nothing is typed while it is held. Nothing is typed
 /// while time stands still (a pause) or the UI input is switched off.</item>
 /// </list>
@@ -95,7 +96,6 @@ public sealed class KeyboardTracer : Component
                 typed.Length--;
                 changed = true;
             }
-
         }
 
         if (!control)
@@ -127,8 +127,14 @@ public sealed class KeyboardTracer : Component
             submitWanted = true;
         }
 
-        // Letters that change under a typed word (a shuffle from elsewhere) get the word traced again.
-        if (changed || (IsTyping && LettersChanged()))
+        // Letters that change under a typed word (a shuffle from elsewhere) take it with them, as a click would.
+        if (IsTyping && !changed && LettersChanged())
+        {
+            Drop();
+            return;
+        }
+
+        if (changed)
         {
             Retrace();
         }
@@ -208,18 +214,21 @@ public sealed class KeyboardTracer : Component
         submitWanted = false;
     }
 
-    // As the MIX button: through its own click, which keeps its cool-down and tutorial rules.
+    // As the MIX button: through its own click, which keeps its cool-down and tutorial rules. A typed word goes
+    // with the old letters, and stays when the button did nothing.
     private void Shuffle()
     {
-        if (IsTyping)
+        var button = palette!.shuffleButton;
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable())
         {
-            Drop();
+            return;
         }
 
-        var button = palette!.shuffleButton;
-        if (button != null && button.IsActiveAndEnabled && button.IsInteractable())
+        var ready = palette.accessPressButton;
+        button.Press();
+        if (IsTyping && ready && !palette.accessPressButton)
         {
-            button.Press();
+            Drop();
         }
     }
 

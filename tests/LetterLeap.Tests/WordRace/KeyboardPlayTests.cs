@@ -341,26 +341,24 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_shuffle_from_elsewhere_under_a_typed_word_gets_it_traced_on_the_new_letters()
+    public void A_shuffle_from_elsewhere_drops_a_typed_word_and_Ctrl_M_in_the_cool_down_keeps_it()
     {
         var rig = new PaletteRig(seed: 4);
         rig.StartRace();
-        var first = rig.Button(1).symbol;
-        Type(rig, first);
+        Type(rig, rig.Button(1).symbol);
         Assert.Single(CollectedIds(rig));
         rig.Palette.ShuffleTables();
         rig.Host.StepSeconds(1f);
+        Assert.False(Tracer(rig).IsTyping);
+        Assert.Empty(CollectedIds(rig));
 
-        var tracer = Tracer(rig);
-        if (tracer.IsTyping)
-        {
-            Assert.Equal(first, string.Concat(tracer.TracedCells.Select(c => rig.Palette.buttons[c].symbol))[..first.Length]);
-            Assert.Equal(tracer.TracedCells.Select(c => c + 1), CollectedIds(rig));
-        }
-        else
-        {
-            Assert.Empty(CollectedIds(rig));
-            Assert.Equal(WordRefusal.NotOnTheGrid, rig.Screen.ShownReason);
-        }
+        // MIX is cooling down: Ctrl+M does nothing, and the word being typed stays.
+        Type(rig, rig.Button(1).symbol);
+        rig.Host.Input.KeyDown(Key.LeftControl);
+        Tap(rig, Key.M);
+        rig.Host.Input.KeyUp(Key.LeftControl);
+        Assert.True(Tracer(rig).IsTyping);
+        Assert.Single(CollectedIds(rig));
+        Assert.Single(rig.Secondary.Events, e => e.Name == "AddFeatures");
     }
 }
