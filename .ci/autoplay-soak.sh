@@ -1,15 +1,15 @@
 #!/usr/bin/env bash
-# Ten simulated minutes of autoplay on a fresh profile, then as many again after a restart on the same profile (long
-# enough to earn and buy a skin), then the books must balance: the stored level and coins equal what the event log's
-# results and skin purchases add up to, the stored shop flags hold exactly the products bought, every race has its
-# events, and no error was logged.
+# Ten simulated minutes of autoplay swiping its words on a fresh profile, then as many again typing them
+# (--autoplay keyboard) after a restart on the same profile (long enough to earn and buy a skin), then the books must
+# balance: the stored level and coins equal what the event log's results and skin purchases add up to, the stored
+# shop flags hold exactly the products bought, every race has its events, and no error was logged.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-36000}"
 dir="$(mktemp -d)"
 trap 'rm -rf "$dir"' EXIT
 dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay --frames "$frames" --seed 11 --data-dir "$dir/data" 2> "$dir/log.txt"
-dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay --frames "$frames" --seed 12 --data-dir "$dir/data" 2>> "$dir/log.txt"
+dotnet run --project src/LetterLeap.Desktop -- --headless --autoplay keyboard --frames "$frames" --seed 12 --data-dir "$dir/data" 2>> "$dir/log.txt"
 if grep -q '^\[error\]' "$dir/log.txt"; then
   echo "autoplay soak: error lines in the log:"; grep '^\[error\]' "$dir/log.txt" | head -20; exit 1
 fi

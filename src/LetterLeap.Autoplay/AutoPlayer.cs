@@ -15,7 +15,7 @@ namespace LetterLeap.Autoplay;
 /// visible and on top, which letters the grid shows), then presses, drags and releases the pointer. It presses
 /// play (or swipes the start strip), drags words the grid solver finds at a human pace — a word every 1.5 to 4 s,
 /// short words more often, now and then a word the game refuses —, presses the finish screen's button and
-/// sometimes the restart button. Between races, when its coins pay for a skin, it opens the shop, buys one, puts it
+/// sometimes the restart button. With <see cref="Typing"/> it types its words instead. Between races, when its coins pay for a skin, it opens the shop, buys one, puts it
 /// on once the pick lands and closes the shop. Nothing in the game knows about it: it is only an input source.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
@@ -28,6 +28,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly string?[] cells = new string?[36];
     private GridSolver? solver;
     private readonly ScreenPointer pointer;
+    private readonly KeyboardHand keyboard = new();
     private double nextActionAt;
     private double frozenSeconds;
     private bool pressAtOnce;
@@ -60,6 +61,12 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>See <see cref="WordGapMin"/>; a human pace of about ten words a minute is 4.5 to 7.5 s.</summary>
     public float WordGapMax { get; set; } = 4f;
 
+    /// <summary>
+    /// Words are typed on the keyboard (letters, then Enter; Ctrl+M for the shuffle) instead of swiped. Every choice
+    /// is the same as when swiping; only the hand differs.
+    /// </summary>
+    public bool Typing { get; init; }
+
     /// <summary>Races the player has started (for soak reports).</summary>
     public int RacesStarted { get; private set; }
 
@@ -76,7 +83,8 @@ public sealed class AutoPlayer : IInputSource
         var time = engine.Time;
         if (time.DeltaTime <= 0f) frozenSeconds += time.UnscaledDeltaTime;
         var now = time.UnscaledTimeSinceStart - frozenSeconds;
-        if (pointer.Play(state)) return;
+        var typing = keyboard.Play(state);
+        if (pointer.Play(state) || typing) return;
         if (AnswerRestartQuestion()) return;
         if (now < nextActionAt) return;
         Decide(now);
@@ -232,7 +240,7 @@ public sealed class AutoPlayer : IInputSource
         // A first-time player follows the tutorial: the word it asks for, then the shuffle button it points at.
         if (palette.tutorialGame && palette.stepTutorial == 2 && palette.shuffleButton != null && Tappable(palette.shuffleButton, out var tutorialShuffle))
         {
-            Tap(tutorialShuffle, now, 0.8, 1.5);
+            Shuffle(tutorialShuffle, now, 0.8, 1.5);
             return;
         }
         var tutorialWord = palette.tutorialGame && palette.stepTutorial == 1 ? words.Find(static w => w.Word == PalleteControl.TutorialWord) : null;
@@ -251,7 +259,7 @@ public sealed class AutoPlayer : IInputSource
         if (path == null)
         {
             // Every word of this board found already: shuffle if the button is ready, else wait.
-            if (palette.shuffleButton != null && Tappable(palette.shuffleButton, out var shuffleAt)) Tap(shuffleAt, now, 0.5, 1.0);
+            if (palette.shuffleButton != null && Tappable(palette.shuffleButton, out var shuffleAt)) Shuffle(shuffleAt, now, 0.5, 1.0);
             else nextActionAt = now + 1.0;
             return;
         }
@@ -265,7 +273,9 @@ public sealed class AutoPlayer : IInputSource
         }
         WordsDrawn++;
         // About a tenth of a second per letter, and the next word a gap of WordGapMin to WordGapMax after this one began.
-        pointer.Begin(points, random.Range(5, 9));
+        var pace = random.Range(5, 9);
+        if (Typing) keyboard.TypeWord(string.Concat(path.Select(cell => cells[cell])), pace);
+        else pointer.Begin(points, pace);
         nextActionAt = now + random.Range(WordGapMin, WordGapMax);
     }
 
@@ -321,6 +331,19 @@ public sealed class AutoPlayer : IInputSource
     {
         if (palette.parseWordBase.Count == 0) return null;
         return new GridSolver(WordTrie.Build(palette.parseWordBase));
+    }
+
+    // The MIX button: pressed, or Ctrl+M when typing.
+    private void Shuffle(Vector2 at, double now, double minDelay, double maxDelay)
+    {
+        if (!Typing)
+        {
+            Tap(at, now, minDelay, maxDelay);
+            return;
+        }
+
+        keyboard.PressShuffle();
+        nextActionAt = now + random.Range((float)minDelay, (float)maxDelay);
     }
 
     private void Tap(Vector2 at, double now, double minDelay, double maxDelay)

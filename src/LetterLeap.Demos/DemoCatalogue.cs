@@ -23,6 +23,8 @@ public static class DemoCatalogue
             engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Refused)),
         new(PaletteTestScene.FlightDemoName, "the letter grid; a scripted finger swipes word after word, letters always in flight",
             engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Flight)),
+        new(PaletteTestScene.TypedDemoName, "the letter grid played from a scripted keyboard: a word, a refused one, a repeat, then the hint",
+            engine => PaletteTestScene.Configure(engine, PaletteDemoScript.Typed)),
         new(RaceDemoScene.RaceDemoName, "a race on a real level, the grid played by a scripted finger, up to the finish screen",
             engine => RaceDemoScene.Load(engine, podium: false)),
         new(RaceDemoScene.PodiumDemoName, "the race demo run fast until every racer is in, then the finish screen",

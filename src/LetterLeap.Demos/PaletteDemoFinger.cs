@@ -8,7 +8,7 @@ namespace LetterLeap.Demos;
 
 /// <summary>
 /// A scripted finger for the palette test scene: it stands in for the device's pointer (keys still come from the
-/// device) and swipes paths found by the grid solver, so the grid is driven through the same input path and UI
+/// device, and the typed script adds its own keystrokes) and swipes paths found by the grid solver, so the grid is driven through the same input path and UI
 /// dispatcher a player's mouse uses. Used for screenshots and demos; the game itself never adds it.
 /// </summary>
 public sealed class PaletteDemoFinger : Component, IInputSource
@@ -28,6 +28,11 @@ public sealed class PaletteDemoFinger : Component, IInputSource
     private bool stroking;
     private bool holding;
     private int strokes;
+
+    // The typed script: keystrokes with the seconds before each, and the one due in the next poll.
+    private readonly Queue<(float Wait, char? Letter, Key Key)> keystrokes = new();
+    private (char? Letter, Key Key)? dueKeystroke;
+    private bool typingPlanned;
 
     public override void Start()
     {
@@ -52,6 +57,12 @@ public sealed class PaletteDemoFinger : Component, IInputSource
     {
         device?.Poll(state);
         state.SetPointer(held, position);
+        if (dueKeystroke is { } due)
+        {
+            if (due.Key != Key.None) state.AddKeyPress(due.Key);
+            if (due.Letter is { } letter) state.AddTypedCharacter(letter);
+            dueKeystroke = null;
+        }
     }
 
     public override void Update()
@@ -64,6 +75,12 @@ public sealed class PaletteDemoFinger : Component, IInputSource
         timer -= Time.DeltaTime;
         if (timer > 0f)
         {
+            return;
+        }
+
+        if (script == PaletteDemoScript.Typed)
+        {
+            Type();
             return;
         }
 
@@ -90,6 +107,50 @@ public sealed class PaletteDemoFinger : Component, IInputSource
         stroking = false;
         timer = script == PaletteDemoScript.Refused ? 1.3f : 1.5f;
     }
+
+    private void Type()
+    {
+        if (!typingPlanned)
+        {
+            typingPlanned = true;
+            PlanTyping();
+        }
+
+        if (keystrokes.Count == 0)
+        {
+            holding = true;
+            return;
+        }
+
+        var next = keystrokes.Dequeue();
+        dueKeystroke = (next.Letter, next.Key);
+        timer = keystrokes.Count > 0 ? keystrokes.Peek().Wait : 0f;
+    }
+
+    private void PlanTyping()
+    {
+        script = PaletteDemoScript.Flight;
+        var word = PlanPath() ? Spelled() : null;
+        script = PaletteDemoScript.Refused;
+        var symbols = palette!.buttons.Select(static b => b.symbol).ToArray();
+        path.Clear();
+        var nonWord = PlanNonWord(symbols) ? Spelled() : null;
+        script = PaletteDemoScript.Typed;
+        foreach (var text in new[] { word, nonWord, word })
+        {
+            if (text == null) continue;
+            var first = true;
+            foreach (var c in text)
+            {
+                keystrokes.Enqueue((first ? 1.6f : 0.22f, c, c is >= 'a' and <= 'z' ? Key.A + (c - 'a') : Key.None));
+                first = false;
+            }
+
+            keystrokes.Enqueue((1.2f, null, Key.Enter));
+        }
+    }
+
+    private string Spelled() => string.Concat(path.Select(id => palette!.buttons[id - 1].symbol));
 
     private void BeginStroke()
     {

@@ -14,4 +14,10 @@ public enum PaletteDemoScript
 
     /// <summary>Swipes one real word after another, so letters are always in flight.</summary>
     Flight = 3,
+
+    /// <summary>
+    /// Types on the keyboard: a word, sent with Enter; a row of letters that is no word; the first word again; then
+    /// nothing, so the hint comes twenty seconds later.
+    /// </summary>
+    Typed = 4,
 }

@@ -22,6 +22,7 @@ public static class PaletteTestScene
     public const string MidWordDemoName = DemoName + "-midword";
     public const string RefusedDemoName = DemoName + "-refused";
     public const string FlightDemoName = DemoName + "-flight";
+    public const string TypedDemoName = DemoName + "-typed";
 
     public static readonly Color SkyColor = new(0.33f, 0.55f, 0.86f);
 
@@ -32,6 +33,7 @@ public static class PaletteTestScene
         MidWordDemoName => PaletteDemoScript.MidWord,
         RefusedDemoName => PaletteDemoScript.Refused,
         FlightDemoName => PaletteDemoScript.Flight,
+        TypedDemoName => PaletteDemoScript.Typed,
         _ => null,
     };
 

@@ -18,6 +18,9 @@ internal sealed class CommandLineOptions
 {
     public bool Headless { get; private init; }
     public bool Autoplay { get; private init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the word race's player types its words instead of swiping them.</summary>
+    public bool AutoplayTyping { get; private init; }
     public int? Frames { get; private init; }
     public int Seed { get; private init; } = Environment.TickCount;
     public bool SeedGiven { get; private init; }
@@ -27,6 +30,9 @@ internal sealed class CommandLineOptions
     public GameMode Mode { get; private init; } = GameMode.WordRace;
     public int? Width { get; private init; }
     public int? Height { get; private init; }
+
+    /// <summary>The values <c>--autoplay</c> takes; without one it swipes.</summary>
+    public static readonly IReadOnlyList<string> AutoplayInputs = ["mouse", "keyboard"];
 
     /// <summary>The values <c>--mode</c> takes, as typed.</summary>
     public static readonly IReadOnlyList<(string Name, GameMode Mode)> Modes = [("wordrace", GameMode.WordRace), ("demolish", GameMode.Demolish)];
@@ -115,7 +121,13 @@ internal sealed class CommandLineOptions
                 : Fail<int?>(r, "--frames needs a positive whole number"),
         };
 
-        private readonly Option<bool> autoplay = new("--autoplay") { Description = "the game plays itself through the normal input path" };
+        private readonly Option<string> autoplay = new("--autoplay")
+        {
+            Description = "the game plays itself through the normal input path, swiping words (mouse, the default) or typing them (keyboard)",
+            HelpName = string.Join('|', AutoplayInputs),
+            Arity = new ArgumentArity(0, 100),
+            CustomParser = r => r.Tokens.Count == 0 ? AutoplayInputs[0] : Last(r),
+        };
 
         private readonly Option<string> screenshot = new("--screenshot")
         {
@@ -150,6 +162,7 @@ internal sealed class CommandLineOptions
         public Command(Func<CommandLineOptions, int> run)
         {
             mode.AcceptOnlyFromAmong(Modes.Select(m => m.Name).ToArray());
+            autoplay.AcceptOnlyFromAmong([.. AutoplayInputs]);
             demo.CompletionSources.Add(_ => DemoCatalogue.All.Select(d => new CompletionItem(d.Name, detail: d.Description)));
             demo.Validators.Add(r =>
             {
@@ -161,7 +174,7 @@ internal sealed class CommandLineOptions
             });
             foreach (var option in new Option[] { mode, dataDir, headless, frames, autoplay, screenshot, seed, size, demo })
             {
-                if (option.ValueType != typeof(bool)) option.Arity = new ArgumentArity(1, 100);
+                if (option.ValueType != typeof(bool) && option != autoplay) option.Arity = new ArgumentArity(1, 100);
                 Root.Options.Add(option);
             }
             Root.Validators.Add(r =>
@@ -188,7 +201,8 @@ internal sealed class CommandLineOptions
             return new CommandLineOptions
             {
                 Headless = result.GetValue(headless),
-                Autoplay = result.GetValue(autoplay),
+                Autoplay = result.GetResult(autoplay) != null,
+                AutoplayTyping = result.GetResult(autoplay) != null && result.GetValue(autoplay) == "keyboard",
                 Frames = result.GetValue(frames),
                 Seed = chosenSeed ?? Environment.TickCount,
                 SeedGiven = chosenSeed != null,

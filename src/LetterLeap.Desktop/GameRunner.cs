@@ -202,7 +202,7 @@ internal static class GameRunner
     private static IInputSource Autoplayer(Engine engine, CommandLineOptions options, IInputSource? device) =>
         options.Mode == GameMode.Demolish
             ? new DemolitionAutoPlayer(engine, AutoplaySeed(options), device)
-            : new AutoPlayer(engine, AutoplaySeed(options), device);
+            : new AutoPlayer(engine, AutoplaySeed(options), device) { Typing = options.AutoplayTyping };
 
     // The autoplayer's own choices get a seed of their own, so they never shift the game's random numbers.
     private static int AutoplaySeed(CommandLineOptions options) => unchecked((options.Seed * 31) + 7);
@@ -214,12 +214,12 @@ internal static class GameRunner
         AutoPlayer? autoplayer = null;
         DemolitionAutoPlayer? demolitionPlayer = null;
         if (options.Autoplay && options.Mode == GameMode.Demolish) engine.InputSource = demolitionPlayer = new DemolitionAutoPlayer(engine, AutoplaySeed(options));
-        else if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options));
+        else if (options.Autoplay) engine.InputSource = autoplayer = new AutoPlayer(engine, AutoplaySeed(options)) { Typing = options.AutoplayTyping };
         var clock = Stopwatch.StartNew();
         HeadlessLoop.Run(engine, frames, frameTime);
         engine.Shutdown();
         engine.Services.Log.Info($"Ran {Math.Min(frames, engine.Time.FrameCount)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s");
-        if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words drawn");
+        if (autoplayer != null) engine.Services.Log.Info($"Autoplay: {autoplayer.RacesStarted} races started, {autoplayer.WordsDrawn} words {(autoplayer.Typing ? "typed" : "drawn")}");
         if (demolitionPlayer != null) engine.Services.Log.Info($"Autoplay: {demolitionPlayer.LevelsStarted} levels started, {demolitionPlayer.RoutesDrawn} routes drawn, {demolitionPlayer.BombsDropped} bombs aimed, {demolitionPlayer.UpgradesBought} upgrades bought");
         return ExitCodes.Ok;
     }

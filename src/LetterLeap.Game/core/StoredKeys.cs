@@ -58,6 +58,9 @@ public static class StoredKeys
     public const string IsMusic = "isMusic";
     public const string IsVibro = "isVibro";
 
+    // The race's hints, switched in the settings window: 1 = off. Absent (every older save) reads as on.
+    public const string HintsOff = "HintsOff";
+
     // Once-per-install flags of the preload scene and the first launch.
     public const string SetGreetingDelay = "SetGreetingDelay";
     public const string FirstLaunchPreloadScene = "FirstLaunchPreloadScene";
@@ -142,6 +145,8 @@ public static class StoredKeys
         Int(IsSound, 1, CreateSettingsGame, Core),
         Int(IsMusic, 1, CreateSettingsGame, Core),
         Int(IsVibro, 1, CreateSettingsGame, Core),
+
+        Int(HintsOff, 0, null, UI),
 
         Int(SetGreetingDelay, 0, null, Core),
         Int(FirstLaunchPreloadScene, 0, null, Core),

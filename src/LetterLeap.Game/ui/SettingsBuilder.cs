@@ -10,7 +10,7 @@ namespace LetterLeap.Game.UI;
 
 /// <summary>
 /// Builds the settings window (its own canvas over the menus: a dimmed backdrop that closes it when pressed, and a
-/// card that slides up with the sound, music and vibration rows, the two links and a close cross), the main menu's
+/// card that slides up with the sound, music, vibration and hints rows, the two links and a close cross), the main menu's
 /// gear button that opens it, the player's name button that renames through the on-screen keyboard, and the screen
 /// fitting of a canvas. Sizes are reference units of the 1242 × 2688 canvas; icons are drawn from simple shapes.
 /// </summary>
@@ -35,6 +35,7 @@ public static class SettingsBuilder
     public static readonly Color SoundColor = Color.Hex("#FF8A3D");
     public static readonly Color MusicColor = Color.Hex("#8B5CF6");
     public static readonly Color VibroColor = Color.Hex("#14B8A6");
+    public static readonly Color HintsColor = Color.Hex("#F5B301");
     public static readonly Color SwitchOnColor = Color.Hex("#34C759");
     public static readonly Color SwitchOffColor = Color.Hex("#C9CCD9");
     public static readonly Color LinkColor = Color.Hex("#4F46E5");
@@ -86,24 +87,25 @@ public static class SettingsBuilder
         backdrop.RectTransform.Stretch();
         backdrop.Colors = WindowTint with { Pressed = Color.White, Highlighted = Color.White, Selected = Color.White };
 
-        var card = UiBuilder.CreateImage(root, "Card", new Vector2(0f, CardRestY), new Vector2(1080f, 1760f), CardColor);
+        var card = UiBuilder.CreateImage(root, "Card", new Vector2(0f, CardRestY), new Vector2(1080f, 1780f), CardColor);
         card.CornerRadius = 72f;
         var cardObj = card.SceneObject;
 
-        var title = Label(cardObj, "Title", "Settings", 100f, new Vector2(0f, 630f), new Vector2(700f, 140f), TitleColor);
+        var title = Label(cardObj, "Title", "Settings", 100f, new Vector2(0f, 740f), new Vector2(700f, 140f), TitleColor);
         title.RaycastTarget = false;
-        var close = CloseCross(cardObj, new Vector2(430f, 650f));
-        window.statisticsButton = StatisticsButton(cardObj, new Vector2(-415f, 640f));
+        var close = CloseCross(cardObj, new Vector2(430f, 760f));
+        window.statisticsButton = StatisticsButton(cardObj, new Vector2(-415f, 750f));
 
-        var sound = SwitchRow(cardObj, "SoundButton", "Sound", new Vector2(0f, 380f), SoundColor, SpeakerIcon);
-        var music = SwitchRow(cardObj, "MusicButton", "Music", new Vector2(0f, 160f), MusicColor, NoteIcon);
-        var vibro = SwitchRow(cardObj, "VibroButton", "Vibration", new Vector2(0f, -60f), VibroColor, PhoneIcon);
+        var sound = SwitchRow(cardObj, "SoundButton", "Sound", new Vector2(0f, 500f), SoundColor, SpeakerIcon);
+        var music = SwitchRow(cardObj, "MusicButton", "Music", new Vector2(0f, 295f), MusicColor, NoteIcon);
+        var vibro = SwitchRow(cardObj, "VibroButton", "Vibration", new Vector2(0f, 90f), VibroColor, PhoneIcon);
+        var hints = SwitchRow(cardObj, "HintsButton", "Hints", new Vector2(0f, -115f), HintsColor, BulbIcon);
 
-        UiBuilder.CreateImage(cardObj, "Divider", new Vector2(0f, -210f), new Vector2(880f, 6f), RowColor).RaycastTarget = false;
-        var privacy = LinkButton(cardObj, "PrivacyPolicyButton", "Privacy policy", new Vector2(0f, -330f), PrivacyPolicyUrl);
-        var terms = LinkButton(cardObj, "TermOfUseButton", "Terms of use", new Vector2(0f, -490f), TermsOfUseUrl);
-        UiScaleSetting.BuildRow(root, cardObj, new Vector2(0f, -655f));
-        var note = Label(cardObj, "Note", "Your progress stays on this computer.", 40f, new Vector2(0f, -810f), new Vector2(960f, 70f), MutedTextColor);
+        UiScaleSetting.BuildRow(root, cardObj, new Vector2(0f, -310f));
+        UiBuilder.CreateImage(cardObj, "Divider", new Vector2(0f, -425f), new Vector2(880f, 6f), RowColor).RaycastTarget = false;
+        var privacy = LinkButton(cardObj, "PrivacyPolicyButton", "Privacy policy", new Vector2(0f, -515f), PrivacyPolicyUrl);
+        var terms = LinkButton(cardObj, "TermOfUseButton", "Terms of use", new Vector2(0f, -655f), TermsOfUseUrl);
+        var note = Label(cardObj, "Note", "Your progress stays on this computer.", 40f, new Vector2(0f, -800f), new Vector2(960f, 70f), MutedTextColor);
         note.RaycastTarget = false;
 
         animator.canvasGroup = group;
@@ -120,6 +122,7 @@ public static class SettingsBuilder
         window.soundButton = sound;
         window.musicButton = music;
         window.vibroButton = vibro;
+        window.hintsButton = hints;
         window.privatePolicyButton = privacy;
         window.termOfUseButton = terms;
 
@@ -314,6 +317,16 @@ public static class SettingsBuilder
             Bar(icon, new Vector2(side * 35f, 0f), new Vector2(6f, 30f), Color.White);
             Bar(icon, new Vector2(side * 47f, 0f), new Vector2(6f, 18f), Color.White);
         }
+    }
+
+    /// <summary>A light bulb: the glass, its base and two rays, in white.</summary>
+    private static void BulbIcon(SceneObject icon)
+    {
+        Disc(icon, new Vector2(0f, 10f), 52f, Color.White);
+        Bar(icon, new Vector2(0f, -24f), new Vector2(26f, 12f), Color.White, 0f, 4f);
+        Bar(icon, new Vector2(0f, -38f), new Vector2(20f, 10f), Color.White, 0f, 4f);
+        Bar(icon, new Vector2(-40f, 30f), new Vector2(7f, 18f), Color.White, 45f);
+        Bar(icon, new Vector2(40f, 30f), new Vector2(7f, 18f), Color.White, -45f);
     }
 
     /// <summary>A gear: four crossed bars make eight teeth around a disc with a hole.</summary>

@@ -10,7 +10,7 @@ namespace LetterLeap.Game.UI;
 
 /// <summary>
 /// The settings window, a direct window: three switches (sound, music, vibration) that flip the flags of
-/// <see cref="SettingsGame"/> and store them at once, two link buttons and up to two close buttons.
+/// <see cref="SettingsGame"/> and store them at once, the race's hints switch, two link buttons and up to two close buttons.
 /// The sound and music flags also switch the effects and the music of the audio service on and off at once;
 /// the vibration flag switches the haptics service, which drops every haptic while it is off.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class SettingsWindow_Original : Component
     public Button? soundButton;
     public Button? musicButton;
     public Button? vibroButton;
+
+    /// <summary>The race's hints on or off ("HintsOff"); a window without the row has none.</summary>
+    public Button? hintsButton;
     public Button? privatePolicyButton;
     public Button? termOfUseButton;
 
@@ -37,12 +40,14 @@ public sealed class SettingsWindow_Original : Component
         soundButton?.OnClick.AddListener(PressSoundButton);
         musicButton?.OnClick.AddListener(PressMusicButton);
         vibroButton?.OnClick.AddListener(PressVibroButton);
+        hintsButton?.OnClick.AddListener(PressHintsButton);
         privatePolicyButton?.OnClick.AddListener(PressPrivatePolicy);
         termOfUseButton?.OnClick.AddListener(PressTermOfUse);
 
         SwitchOf(soundButton, nameof(soundButton))?.SetStatus(SettingsGame.isSound);
         SwitchOf(musicButton, nameof(musicButton))?.SetStatus(SettingsGame.isMusic);
         SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
+        if (hintsButton != null) SwitchOf(hintsButton, nameof(hintsButton))?.SetStatus(HintsOn);
         if (!Services.Haptics.HasDevice) HideVibroRow();
 
         Services.Haptics.Enabled = SettingsGame.isVibro;
@@ -113,10 +118,22 @@ public sealed class SettingsWindow_Original : Component
     {
         SettingsGame.isVibro = !SettingsGame.isVibro;
         SwitchOf(vibroButton, nameof(vibroButton))?.SetStatus(SettingsGame.isVibro);
+        if (hintsButton != null) SwitchOf(hintsButton, nameof(hintsButton))?.SetStatus(HintsOn);
         Services.Settings.SetInt(StoredKeys.IsVibro, SettingsGame.isVibro ? 1 : 0);
         Services.Haptics.Enabled = SettingsGame.isVibro;
         Services.Audio.PlaySound(GameSounds.ButtonClick);
         if (SettingsGame.isVibro) Services.Haptics.Play(HapticKind.Selection);
+    }
+
+    /// <summary>Hints are on unless "HintsOff" holds 1, so a save from before the switch keeps them on.</summary>
+    internal bool HintsOn => Services.Settings.GetInt(StoredKeys.HintsOff) != 1;
+
+    internal void PressHintsButton()
+    {
+        var on = !HintsOn;
+        Services.Settings.SetInt(StoredKeys.HintsOff, on ? 0 : 1);
+        SwitchOf(hintsButton, nameof(hintsButton))?.SetStatus(on);
+        Click();
     }
 
     /// <summary>The link itself is opened by the button's <see cref="SettingButtonURL"/>.</summary>

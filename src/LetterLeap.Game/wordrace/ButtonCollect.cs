@@ -95,6 +95,20 @@ public sealed class ButtonCollect : Component
 
     public override void OnDisable() => collectAfterFrame = -1;
 
+    /// <summary>
+    /// Drops a collect routine started before <paramref name="frame"/> (the palette forgot the path it belonged to);
+    /// one started in that frame belongs to a new path and stays. True when none is pending any more.
+    /// </summary>
+    internal bool CancelCollectStartedBefore(long frame)
+    {
+        if (collectAfterFrame >= 0 && collectAfterFrame < frame)
+        {
+            collectAfterFrame = -1;
+        }
+
+        return collectAfterFrame < 0;
+    }
+
     private void Collect()
     {
         if (!init || activate || pallete == null)

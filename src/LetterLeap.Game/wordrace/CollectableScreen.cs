@@ -33,6 +33,12 @@ public sealed class CollectableScreen : Component
     public AnimationPlayer? screenAnimation;
     public ParticleSystem? ps;
 
+    /// <summary>Says why a refused word was refused, in the word's red, for as long as the word stays (may be absent).</summary>
+    public TextLabel? reasonLabel;
+
+    /// <summary>Shown and hidden with the reason (its backing); the label itself when absent.</summary>
+    public SceneObject? reasonPanel;
+
     // State.
     internal SequenceHandle? cleanScreenSequence;
     internal bool cleanUpPending;
@@ -46,6 +52,7 @@ public sealed class CollectableScreen : Component
     public override void Start()
     {
         SetWord(string.Empty);
+        HideReason();
         x2Button?.SetActive(false);
         wordScreen?.WarmUp(Alphabet);
         for (var k = 0; k < letter.Length; k++)
@@ -85,6 +92,37 @@ public sealed class CollectableScreen : Component
             wordScreen.Color = Color.White;
             cleanScreenSequence?.Stop();
             cleanUpPending = false;
+            HideReason();
+        }
+    }
+
+    /// <summary>As <see cref="WordIsNotCorrect()"/>, with <paramref name="reason"/> shown with the word until it is cleared.</summary>
+    public void WordIsNotCorrect(string reason)
+    {
+        WordIsNotCorrect();
+        if (wordScreen == null || reasonLabel == null)
+        {
+            return;
+        }
+
+        reasonLabel.Text = reason;
+        reasonLabel.Color = RefusedColor;
+        reasonLabel.SceneObject.SetActive(true);
+        reasonPanel?.SetActive(true);
+    }
+
+    /// <summary>The reason shown under a refused word, empty when none is.</summary>
+    internal string ShownReason => reasonLabel != null && reasonLabel.SceneObject.ActiveInHierarchy ? reasonLabel.Text : string.Empty;
+
+    private void HideReason()
+    {
+        if (reasonPanel != null)
+        {
+            reasonPanel.SetActive(false);
+        }
+        else if (reasonLabel != null)
+        {
+            reasonLabel.SceneObject.SetActive(false);
         }
     }
 
@@ -97,6 +135,7 @@ public sealed class CollectableScreen : Component
         }
 
         wordScreen.Color = RefusedColor;
+        HideReason();
         if (screenAnimation != null)
         {
             screenAnimation.Stop();
@@ -117,6 +156,7 @@ public sealed class CollectableScreen : Component
         }
 
         s.cleanUpPending = false;
+        s.HideReason();
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public static class PaletteSceneParts
     public const float WordScreenY = 1368f;
     public const float WordFontSize = 124f;
     public const float TileFontSize = 118f;
+    public const float ReasonFontSize = 62f;
 
     /// <summary>Flying letters in the pool: one per symbol of the longest word.</summary>
     public const int FlyingLetterCount = PalleteControl.MaxWordSymbols;
@@ -107,6 +108,8 @@ public static class PaletteSceneParts
         panel.CornerRadius = 56f;
         panel.RaycastTarget = false;
 
+        // Behind the tiles, so a hint's glow rings its tile without covering the letter.
+        var halos = BuildHintHalos(root.SceneObject);
         palette.buttonsParent = BuildGrid(root.SceneObject);
         palette.collectableScreen = BuildWordScreen(root.SceneObject, player, burstParent);
         palette.counterForStart = BuildCountdown(root.SceneObject);
@@ -114,6 +117,8 @@ public static class PaletteSceneParts
         (palette.tutorialObj, palette.tutorialAnimation) = BuildSwipeHint(root.SceneObject);
         (palette.tutorialObj2, palette.tutorialAnimation2) = BuildShuffleHint(root.SceneObject);
         TileStateCue.AddTo(palette);
+        root.SceneObject.AddComponent(new KeyboardTracer { palette = palette });
+        root.SceneObject.AddComponent(new HintPulser { palette = palette, halos = halos });
         return palette;
     }
 
@@ -126,6 +131,23 @@ public static class PaletteSceneParts
         var step = (GridSize - TileSize) / (PalleteControl.GridSide - 1);
         var first = (-GridSize / 2f) + (TileSize / 2f);
         return new Vector2(first + (column * step), -first - (row * step));
+    }
+
+    /// <summary>Two glows the size of a tile, hidden until <see cref="HintPulser"/> places them over hinted tiles.</summary>
+    private static Image[] BuildHintHalos(SceneObject parent)
+    {
+        var layer = UiBuilder.CreateRect(parent, "HintHalos", FromBottom(0f, GridBottom + (GridSize / 2f)), new Vector2(GridSize, GridSize));
+        var halos = new Image[2];
+        for (var i = 0; i < halos.Length; i++)
+        {
+            var halo = UiBuilder.CreateImage(layer.SceneObject, "Halo" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(TileSize + 24f, TileSize + 24f), HintColor);
+            halo.CornerRadius = 46f;
+            halo.RaycastTarget = false;
+            halo.SceneObject.SetActive(false);
+            halos[i] = halo;
+        }
+
+        return halos;
     }
 
     private static SceneObject BuildGrid(SceneObject parent)
@@ -181,6 +203,18 @@ public static class PaletteSceneParts
             pool[i] = flyer.SceneObject.AddComponent(new CharToPoint { softMove = rise, softAlpha = fade });
         }
 
+        // Why a refused word was refused: red on a white pill just above the word, so the word keeps its place and the
+        // reason reads over any sky.
+        var pill = UiBuilder.CreateImage(screen.SceneObject, "Reason", new Vector2(0f, (size.Y / 2f) + 40f), new Vector2(760f, 96f), Color.White.WithAlpha(0.92f));
+        pill.CornerRadius = 48f;
+        pill.RaycastTarget = false;
+        var reason = UiBuilder.CreateLabel(pill.SceneObject, "Text", string.Empty, ReasonFontSize, new Vector2(0f, 2f), new Vector2(740f, 96f));
+        reason.WordWrap = false;
+        reason.RichText = false;
+        reason.RaycastTarget = false;
+        reason.Color = CollectableScreen.RefusedColor;
+        pill.SceneObject.SetActive(false);
+
         var x2 = UiBuilder.CreateImage(screen.SceneObject, "X2Button", new Vector2(520f, 0f), new Vector2(120f, 120f), ShuffleReadyColor);
         x2.CornerRadius = 60f;
 
@@ -216,6 +250,8 @@ public static class PaletteSceneParts
             letter = pool,
             screenAnimation = shake,
             ps = burst,
+            reasonLabel = reason,
+            reasonPanel = pill.SceneObject,
         });
     }
 

@@ -83,6 +83,9 @@ public sealed class PalleteControl : Component
     internal int refusedReleases;
 
     private HashSet<string> wordSet = new(StringComparer.Ordinal);
+
+    // Letters of the shortest word of the base: anything shorter is refused as too short.
+    private int shortestWord = 2;
     private HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordLookup;
     private SequenceHandle? recoveryShuffle;
     private readonly TimerPool<PalleteControl> coolDowns = new(CoolDownStep, null, 2);
@@ -183,6 +186,15 @@ public sealed class PalleteControl : Component
         parseWordBase = wordBase.ParseWords();
         wordSet = new HashSet<string>(parseWordBase, StringComparer.Ordinal);
         wordLookup = wordSet.GetAlternateLookup<ReadOnlySpan<char>>();
+        shortestWord = 2;
+        if (wordSet.Count > 0)
+        {
+            shortestWord = int.MaxValue;
+            foreach (var w in wordSet)
+            {
+                shortestWord = Math.Max(1, Math.Min(shortestWord, w.Length));
+            }
+        }
     }
 
     /// <summary>
@@ -216,6 +228,34 @@ public sealed class PalleteControl : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Why the word check refused <paramref name="candidate"/>, in the words the label shows: a single symbol is
+    /// "too short", a word missing from the base "not a word", one equal to a word found this race "already found",
+    /// and one inside a found word "inside a word you found".
+    /// </summary>
+    internal string RefusalReason(ReadOnlySpan<char> candidate)
+    {
+        if (candidate.Length < shortestWord)
+        {
+            return WordRefusal.TooShort;
+        }
+
+        if (!wordLookup.Contains(candidate))
+        {
+            return WordRefusal.NotAWord;
+        }
+
+        for (var i = 0; i < myWordBase.Count; i++)
+        {
+            if (myWordBase[i].AsSpan().SequenceEqual(candidate))
+            {
+                return WordRefusal.AlreadyFound;
+            }
+        }
+
+        return WordRefusal.InsideAFoundWord;
     }
 
     /// <summary>The countdown that opens the grid (a timed sequence, started by the race controller).</summary>
@@ -372,11 +412,7 @@ public sealed class PalleteControl : Component
         var input = Input;
         if (input.PointerDown)
         {
-            activate = true;
-            if (tutorialGame)
-            {
-                tutorialObj?.SetActive(false);
-            }
+            BeginTrace();
         }
 
         if (input.PointerUp)
@@ -385,7 +421,58 @@ public sealed class PalleteControl : Component
         }
     }
 
-    private void Release()
+    /// <summary>A path may be drawn from now on: the pointer went down, or the first letter of a word was typed.</summary>
+    internal void BeginTrace()
+    {
+        activate = true;
+        if (tutorialGame)
+        {
+            tutorialObj?.SetActive(false);
+        }
+    }
+
+    /// <summary>Cells whose collect routine is still pending.</summary>
+    internal bool HasPendingCollects => pendingCollects.Count > 0;
+
+    /// <summary>
+    /// Forgets the path drawn so far without checking it (a typed letter taken back, so the path is drawn anew):
+    /// the cells return to normal, collects started in earlier frames are dropped and the label empties. Drawing may go on.
+    /// </summary>
+    internal void ClearTrace()
+    {
+        // A cell the pointer reached this frame starts the next path: it stays queued.
+        var frame = Time.FrameCount;
+        var kept = 0;
+        for (var i = 0; i < pendingCollects.Count; i++)
+        {
+            if (!pendingCollects[i].CancelCollectStartedBefore(frame))
+            {
+                pendingCollects[kept++] = pendingCollects[i];
+            }
+        }
+
+        pendingCollects.RemoveRange(kept, pendingCollects.Count - kept);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].ResetField();
+        }
+
+        currentID = 0;
+        wordLenght = 0;
+        ClearWord();
+        collectableScreen?.SetWord(string.Empty);
+    }
+
+    /// <summary>Drops the path drawn so far and ends drawing, as a release with nothing drawn would.</summary>
+    internal void CancelTrace()
+    {
+        ClearTrace();
+        activate = false;
+        ReshowTutorialHint();
+    }
+
+    /// <summary>The end of a path, as the pointer's release: the word drawn is checked, then the grid is reset.</summary>
+    internal void Release()
     {
         activate = false;
         for (var i = 0; i < buttons.Count; i++)
@@ -406,6 +493,10 @@ public sealed class PalleteControl : Component
                     if (string.Equals(accepted, TutorialWord, StringComparison.Ordinal))
                     {
                         stepTutorial = 2;
+
+                        // The grid opens with the step-1 hint even under a path begun in its last half second, so
+                        // it is put away here; it would otherwise stay over the grid for good.
+                        tutorialObj?.SetActive(false);
                         tutorialObj2?.SetActive(true);
                         tutorialAnimation2?.Play();
                     }
@@ -421,7 +512,7 @@ public sealed class PalleteControl : Component
             else
             {
                 refusedReleases++;
-                collectableScreen?.WordIsNotCorrect();
+                collectableScreen?.WordIsNotCorrect(RefusalReason(WordChars));
                 Services.Haptics.Play(HapticKind.Warning);
                 Services.Audio.PlaySound(GameSounds.WordRefused);
                 ReshowTutorialHint();

@@ -43,6 +43,30 @@ public sealed class CommandLineTests
         Assert.Equal((540, 1170), (o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, false)]
+    [InlineData(new[] { "--autoplay", "mouse" }, false)]
+    [InlineData(new[] { "--autoplay", "keyboard" }, true)]
+    [InlineData(new[] { "--autoplay=keyboard", "--frames", "10" }, true)]
+    [InlineData(new[] { "--autoplay", "--frames", "10" }, false)]
+    [InlineData(new[] { "--autoplay", "keyboard", "--autoplay", "mouse" }, false)] // the last value wins
+    public void Autoplay_swipes_unless_told_to_type(string[] args, bool typing)
+    {
+        var run = Invoke(args);
+        Assert.Equal(42, run.ExitCode);
+        Assert.True(run.Options!.Autoplay);
+        Assert.Equal(typing, run.Options.AutoplayTyping);
+    }
+
+    [Fact]
+    public void An_unknown_way_to_autoplay_is_a_usage_error()
+    {
+        var run = Invoke("--autoplay", "gamepad");
+        Assert.Equal(ExitCodes.UsageError, run.ExitCode);
+        Assert.Null(run.Options);
+        Assert.Contains("gamepad", run.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_options_the_word_race_opens_in_a_window_with_a_fresh_seed()
     {
@@ -159,7 +183,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--mo", "--mode")]
     [InlineData("--mode ", "demolish\nwordrace")]
-    [InlineData("--demo pa", "palette\npalette-flight\npalette-midword\npalette-refused")]
+    [InlineData("--demo pa", "palette\npalette-flight\npalette-midword\npalette-refused\npalette-typed")]
+    [InlineData("--autoplay ", "keyboard\nmouse")]
     public void Shells_are_offered_the_options_and_their_values(string typed, string expected)
     {
         var run = Invoke($"[suggest:{typed.Length}]", typed);

@@ -34,6 +34,25 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(1, f.Host.Services.Settings.GetInt("isVibro"));
     }
 
+    [Fact]
+    public void The_hints_row_is_on_for_a_save_without_the_key_and_stores_HintsOff_when_switched()
+    {
+        var settings = new MemoryStoredSettings();
+        var f = new SettingsFixture(settings);
+        var row = f.Window.hintsButton!;
+        Assert.True(f.IconOn(row));
+        f.OpenWithGear();
+
+        f.Tap(row);
+        Assert.Equal(1, settings.GetInt("HintsOff"));
+        Assert.True(f.IconOff(row));
+
+        f.Tap(row);
+        Assert.Equal(0, settings.GetInt("HintsOff"));
+        Assert.True(f.IconOn(row));
+        f.Host.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("isSound", 1)]
     [InlineData("isSound", 0)]

@@ -50,4 +50,14 @@ public sealed class PaletteTestSceneTests : IDisposable
         Assert.Equal(midWord.word, midWord.collectableScreen!.wordScreen!.Text);
         Assert.Null(PaletteTestScene.ScriptFor("nothing"));
     }
+
+    [Fact]
+    public void The_typed_script_finds_a_word_is_refused_twice_and_then_gets_a_hint()
+    {
+        var (host, palette, _) = Run("palette-typed", 40f);
+        Assert.Single(palette.myWordBase);
+        Assert.Equal(2, host.Haptics.Played.Count(h => h == HapticKind.Warning));
+        Assert.NotEmpty(palette.SceneObject.GetComponent<HintPulser>()!.HintedCells);
+        host.AssertNoErrors();
+    }
 }
