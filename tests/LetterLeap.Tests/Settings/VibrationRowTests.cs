@@ -36,9 +36,11 @@ public sealed class VibrationRowTests : IDisposable
         Assert.Equal(withRow.Count, without.Count);
         for (var i = 0; i < withRow.Count; i++)
         {
-            var (name, before, _) = withRow[i];
+            var (name, before, shown) = withRow[i];
             if (name == "VibroButton") continue;
-            Assert.True(without[i].Shown, name);
+            // Only the vibration row comes and goes: what the card hides with it (the statistics tile of a variant
+            // without statistics) stays hidden without it.
+            Assert.True(shown == without[i].Shown, name);
             Assert.Equal(before.X, without[i].At.X);
             Assert.Equal(before.Y < vibroY ? before.Y + (pitch / 2f) : before.Y - (pitch / 2f), without[i].At.Y, 3);
         }
