@@ -15,7 +15,12 @@ namespace LetterLeap.Game.Demolish;
 public sealed class DemolishFinishUI : Component
 {
     public const string WinTitle = "TOWN DOWN!";
-    public const string LoseTitle = "SO CLOSE!";
+
+    /// <summary>Loss titles by the share of the town destroyed: "SO CLOSE!" only when little was left standing.</summary>
+    public const string CloseLossTitle = "SO CLOSE!", HalfwayLossTitle = "GOOD TRY!", EarlyLossTitle = "NOT THIS TIME!";
+
+    /// <summary>Lowest share (percent) destroyed that a loss calls close, and the lowest that it calls a good try.</summary>
+    public const int ClosePercent = 80, HalfwayPercent = 40;
 
     public ILevelController? gameController;
 
@@ -52,7 +57,7 @@ public sealed class DemolishFinishUI : Component
         {
             coinReward = c!.WinReward;
             starsWon = LevelStarRules.ForDemolitionWin(c.BombsLeft, c.BombsAtStart);
-            SetText(buttonNextText, "GET " + coinReward.ToString(CultureInfo.InvariantCulture) + "<sprite=0>");
+            SetText(buttonNextText, WinButtonText(coinReward));
             SetText(titleText, WinTitle);
             SetText(detailText, "Every building is down");
         }
@@ -61,8 +66,9 @@ public sealed class DemolishFinishUI : Component
             coinReward = 0;
             starsWon = 0;
             SetText(buttonNextText, "RETRY");
-            SetText(titleText, LoseTitle);
-            SetText(detailText, (c?.PercentDestroyed ?? 0).ToString(CultureInfo.InvariantCulture) + "% destroyed");
+            var percent = c?.PercentDestroyed ?? 0;
+            SetText(titleText, LossTitle(percent));
+            SetText(detailText, percent.ToString(CultureInfo.InvariantCulture) + "% destroyed");
         }
         if (levelCompletedStars != null)
         {
@@ -71,6 +77,20 @@ public sealed class DemolishFinishUI : Component
         }
         buttonNext?.SceneObject.SetActive(true);
     }
+
+    /// <summary>
+    /// The win button's caption: "GET ", the amount, then the coin. The space keeps the icon off the last digit
+    /// whatever the amount's width, since the centred line grows with it.
+    /// </summary>
+    public static string WinButtonText(int reward) => "GET " + reward.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
+
+    /// <summary>The loss title for <paramref name="percentDestroyed"/> of the town down.</summary>
+    public static string LossTitle(int percentDestroyed) => percentDestroyed switch
+    {
+        >= ClosePercent => CloseLossTitle,
+        >= HalfwayPercent => HalfwayLossTitle,
+        _ => EarlyLossTitle,
+    };
 
     internal void TapToNext()
     {

@@ -102,10 +102,12 @@ public static class DemolishLevelBuilder
             groundParts.Add(Slab(scenery, "Avenue", new Vector3(-1.4f, 0.01f, z), new Vector3(160f, 0.02f, 1.3f), Kerb));
             groundParts.Add(Slab(scenery, "AvenueTop", new Vector3(-1.4f, 0.02f, z), new Vector3(160f, 0.02f, 1f), Asphalt));
         }
+        // The streets run well past the camera's near edge: with the map hidden (the menus, the finish screen) the
+        // bottom of the window shows the ground in front of the town, and a street must not stop there.
         foreach (var x in StreetX)
         {
-            groundParts.Add(Slab(scenery, "Street", new Vector3(x, 0.012f, 20f), new Vector3(1.1f, 0.02f, 90f), Kerb));
-            groundParts.Add(Slab(scenery, "StreetTop", new Vector3(x, 0.022f, 20f), new Vector3(0.8f, 0.02f, 90f), Asphalt));
+            groundParts.Add(Slab(scenery, "Street", new Vector3(x, 0.012f, 20f), new Vector3(1.1f, 0.02f, 240f), Kerb));
+            groundParts.Add(Slab(scenery, "StreetTop", new Vector3(x, 0.022f, 20f), new Vector3(0.8f, 0.02f, 240f), Asphalt));
         }
 
         var treeParts = new List<MeshRenderer>();

@@ -46,6 +46,16 @@ public static class DemolishMainScene
     private static readonly Color[] UpgradeColors = [Color.Hex("#FF7A59"), Color.Hex("#8B5CF6"), Color.Hex("#FFB020")];
     private static readonly string[] UpgradeTitles = ["BOMBS", "POWER", "COINS"];
 
+    /// <summary>The loading screen's tips for this variant, one per level load.</summary>
+    public static readonly IReadOnlyList<string> LoadingTips =
+    [
+        "Draw a route and the plane flies it",
+        "Tap or press Space to drop a bomb",
+        "Bring down every building to win",
+        "More power makes every blast wider",
+        "Upgrades cost coins: win to earn more",
+    ];
+
     /// <summary>Most buildings a level shows in the house strip.</summary>
     public const int HouseIcons = 32;
 
@@ -56,6 +66,7 @@ public static class DemolishMainScene
         ArgumentNullException.ThrowIfNull(scene);
         var core = CoreModule.Build(scene);
         var shell = ShellBuilder.Build(scene, DemolishLevelScenes.BasicSceneNames, DemolishLevelScenes.RandomSceneNames);
+        shell.LoadingScreen.tips = LoadingTips;
         var settings = SettingsBuilder.BuildIntoMainMenu(scene, shell);
         var offline = OfflineRewardBuilder.Build(scene, shell.PopupWindows);
         var levelSelect = LevelSelectBuilder.BuildIntoMainMenu(scene, shell);
@@ -212,6 +223,10 @@ public static class DemolishMainScene
         card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         card.RectTransform.AnchoredPosition = new Vector2(0f, 250f);
         finish.titleText = Label(card.SceneObject, "Title", DemolishFinishUI.WinTitle, 120f, Ink, new Vector2(0f, 250f), new Vector2(940f, 160f));
+        // Titles differ in length; the longest shrinks to stay inside the card.
+        finish.titleText.AutoSize = true;
+        finish.titleText.FontSizeMin = 72f;
+        finish.titleText.FontSizeMax = 120f;
         finish.detailText = Label(card.SceneObject, "Detail", string.Empty, 64f, Ink.WithAlpha(0.65f), new Vector2(0f, -250f), new Vector2(940f, 100f));
         var stars = UiBuilder.CreateRect(card.SceneObject, "Stars", new Vector2(0f, 10f), new Vector2(640f, 220f));
         for (var i = 0; i < 3; i++)

@@ -53,7 +53,9 @@ public sealed class DestructionModel : Component
     {
         core.ShowPieces();
         var random = Services.Random;
-        var strength = 2.5f + (0.25f * power);
+        // Soft enough that the rubble of a dense town lands among its streets, not across the map: most of the
+        // show is the tumble, and the pieces' own collisions spread them further.
+        var strength = 1.6f + (0.1f * power);
         var pieces = core.pieces;
         for (var i = 0; i < pieces.Count; i++)
         {
@@ -61,7 +63,7 @@ public sealed class DestructionModel : Component
             var at = piece.Transform.Position;
             var away = new Vector3(at.X - point.X, 0f, at.Z - point.Z);
             away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f));
-            var lift = 0.6f + (0.25f * MathF.Max(at.Y - point.Y, 0f));
+            var lift = 0.6f + (0.1f * Math.Clamp(at.Y - point.Y, 0f, 6f));
             var impulse = piece.Mass * strength * new Vector3(away.X + random.Range(-0.3f, 0.3f), lift + random.Range(0f, 0.4f), away.Z + random.Range(-0.3f, 0.3f));
             var offCentre = new Vector3(random.Range(-0.3f, 0.3f), random.Range(-0.3f, 0.3f), random.Range(-0.3f, 0.3f)) * piece.Size;
             piece.ApplyImpulse(impulse, at + offCentre);

@@ -418,7 +418,7 @@ public static class ShellBuilder
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var tip = UiBuilder.CreateLabel(content.SceneObject, "Tip", "Longer words take bigger leaps", 52f, new Vector2(0f, -360f), new Vector2(1000f, 90f));
+        var tip = UiBuilder.CreateLabel(content.SceneObject, "Tip", LoadingSceneScreen.WordRaceTips[0], 52f, new Vector2(0f, -360f), new Vector2(1000f, 90f));
         tip.Color = Color.White.WithAlpha(0.75f);
         tip.WordWrap = false;
         tip.RaycastTarget = false;
@@ -438,7 +438,7 @@ public static class ShellBuilder
             hideCurvePositionY = AnimationCurve.Constant(0f),
             hideCurveRotation = AnimationCurve.Constant(0f),
         });
-        return obj.AddComponent(new LoadingSceneScreen { windowsAnimator = animator, progressBar = bar });
+        return obj.AddComponent(new LoadingSceneScreen { windowsAnimator = animator, progressBar = bar, tipText = tip });
     }
 
     /// <summary>A dimmed cover with a small turning icon; hidden when the scene starts.</summary>

@@ -75,7 +75,7 @@ public sealed class DemolishGameTests
         foreach (var core in g.C.listenerDestroyedObject!.DestroyableObjects) core.isDestroyed = true;
         g.Host.StepSeconds(3.5f);
         Assert.True(g.C.Victory);
-        Assert.Equal("GET 120<sprite=0>", g.C.finishUI!.buttonNextText!.Text);
+        Assert.Equal("GET 120 <sprite=0>", g.C.finishUI!.buttonNextText!.Text);
         var finish = g.Finish();
         Assert.Equal("result=win", finish[1]);
         Assert.Equal("progress=100", finish[3]);
@@ -189,6 +189,7 @@ public sealed class DemolishGameTests
         g.Host.Step();
         Assert.Equal(["level=3", "result=lose", "time=2", "progress=40"], g.Finish());
         Assert.Equal("RETRY", g.C.finishUI!.buttonNextText!.Text);
+        Assert.Equal("GOOD TRY!", g.C.finishUI.titleText!.Text);
         Assert.Equal(0, g.C.listenerDestroyedObject.GetFullCountDestroyableObject());
         g.Host.AssertNoErrors();
     }
