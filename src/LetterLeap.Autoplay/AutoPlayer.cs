@@ -15,8 +15,11 @@ namespace LetterLeap.Autoplay;
 /// visible and on top, which letters the grid shows), then presses, drags and releases the pointer. It presses
 /// play (or swipes the start strip), drags words the grid solver finds at a human pace — a word every 1.5 to 4 s,
 /// short words more often, now and then a word the game refuses —, presses the finish screen's button and
-/// sometimes the restart button. With <see cref="Typing"/> it types its words instead. Between races, when its coins pay for a skin, it opens the shop, buys one, puts it
-/// on once the pick lands and closes the shop. Nothing in the game knows about it: it is only an input source.
+/// sometimes the restart button. Between races, when its coins pay for a skin, it opens the shop, buys one, puts it
+/// on once the pick lands and closes the shop. With <see cref="Typing"/> it never touches the mouse: it types its
+/// words and presses every button by walking the focus ring to it with Tab and pressing Enter, answers the restart
+/// question the same way and closes the shop with Escape. Nothing in the game knows about it: it is only an input
+/// source.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -37,6 +40,11 @@ public sealed class AutoPlayer : IInputSource
     private bool raceSeen;
     private bool shopVisited;
     private HashSet<int>? lockedBeforePick;
+    private Button? focusTarget;
+    private int focusSteps;
+
+    /// <summary>Tabs spent on one button before it counts as out of the keyboard's reach (a full lap of any window is fewer).</summary>
+    private const int MaxFocusSteps = 40;
 
     /// <param name="engine">The engine whose screen is read.</param>
     /// <param name="seed">Seed of the player's own choices (separate from the game's random numbers).</param>
@@ -63,7 +71,8 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>
     /// Words are typed on the keyboard (letters, then Enter; Ctrl+M for the shuffle) instead of swiped. Every choice
-    /// is the same as when swiping; only the hand differs.
+    /// is the same as when swiping; only the hand differs. Buttons are reached with Tab and pressed with Enter, the
+    /// shop closed with Escape, and the start strip, which only a swipe moves, is left alone.
     /// </summary>
     public bool Typing { get; init; }
 
@@ -100,7 +109,10 @@ public sealed class AutoPlayer : IInputSource
     {
         var question = engine.FindComponent<RestartConfirmWindow>();
         if (question is not { IsOpen: true }) return false;
-        if (question.yesButton != null && Tappable(question.yesButton, out var yes)) pointer.Begin([yes], 1);
+        if (question.yesButton == null || !Tappable(question.yesButton, out var yes)) return true;
+        // The clock stands still under the question, so the keys are paced in frames.
+        if (Typing) KeyTowards(question.yesButton, random.Range(8, 20));
+        else pointer.Begin([yes], 1);
         return true;
     }
 
@@ -116,7 +128,7 @@ public sealed class AutoPlayer : IInputSource
         var finish = engine.FindComponent<FinishUI>();
         if (finish?.buttonNext != null && Tappable(finish.buttonNext, out var next))
         {
-            Tap(next, now, 0.8, 1.6);
+            Press(finish.buttonNext, next, now, 0.8, 1.6);
             return;
         }
 
@@ -139,7 +151,7 @@ public sealed class AutoPlayer : IInputSource
         {
             if (Shop(now)) return;
             var swipe = engine.FindComponent<GeneralButton_Swipe>();
-            if (swipe != null && random.Value < 0.2f && Visible(swipe.SceneObject, out var strip))
+            if (!Typing && swipe != null && random.Value < 0.2f && Visible(swipe.SceneObject, out var strip))
             {
                 var distance = random.Range(140f, 220f);
                 Stroke([strip.Center - new Vector2(distance / 2f, 0f), strip.Center + new Vector2(distance / 2f, 0f)], 12, now, 0.6, 1.4);
@@ -148,7 +160,7 @@ public sealed class AutoPlayer : IInputSource
             var play = engine.FindComponent<GeneralButton_Play>();
             if (play?.buttonPlay != null && Tappable(play.buttonPlay, out var playAt))
             {
-                Tap(playAt, now, 0.6, 1.5);
+                Press(play.buttonPlay, playAt, now, 0.6, 1.5);
                 return;
             }
         }
@@ -168,8 +180,7 @@ public sealed class AutoPlayer : IInputSource
         {
             if (shopVisited || unlock is not { canBuy: true }) return false;
             if (engine.FindComponent<GeneralButton_Skins>() is not { buttonSkins: { } skins } || !Tappable(skins, out var skinsAt)) return false;
-            shopVisited = true;
-            Tap(skinsAt, now, 0.6, 1.2);
+            if (Press(skins, skinsAt, now, 0.6, 1.2)) shopVisited = true;
             return true;
         }
 
@@ -183,24 +194,34 @@ public sealed class AutoPlayer : IInputSource
         if (lockedBeforePick != null && group != null)
         {
             var before = lockedBeforePick;
-            lockedBeforePick = null;
             var opened = group.groupButton.FirstOrDefault(b => b != null && before.Contains(b.productID) && b.isOpened);
             if (opened?.productOpened is { } wear && Tappable(wear, out var wearAt))
             {
-                Tap(wearAt, now, 0.8, 1.5);
+                // On the keyboard it takes a few Tabs to get there; the product stays the one to wear until then.
+                if (Press(wear, wearAt, now, 0.8, 1.5)) lockedBeforePick = null;
                 return true;
             }
+            lockedBeforePick = null;
         }
         if (group != null && unlock is { canBuy: true, button: { } buy } && Tappable(buy, out var buyAt))
         {
-            lockedBeforePick = [.. group.lockedProductID.Select(b => b.productID)];
+            var locked = group.lockedProductID.Select(b => b.productID).ToHashSet();
+            if (!Press(buy, buyAt, now, 0.6, 1.2)) return true;
+            lockedBeforePick = locked;
             SkinsBought++;
-            Tap(buyAt, now, 0.6, 1.2);
             return true;
         }
         if (window.closeButton is { } close && Tappable(close, out var closeAt))
         {
-            Tap(closeAt, now, 0.6, 1.2);
+            if (Typing)
+            {
+                keyboard.Press(Key.Escape, 1);
+                nextActionAt = now + random.Range(0.6f, 1.2f);
+            }
+            else
+            {
+                Tap(closeAt, now, 0.6, 1.2);
+            }
             return true;
         }
         // The window is still sliding in.
@@ -210,6 +231,19 @@ public sealed class AutoPlayer : IInputSource
 
     private bool TryRestart(double now)
     {
+        if (Typing)
+        {
+            var button = engine.FindComponent<ButtonGoToHome>()?.buttonGoToHome;
+            if (button == null || !Tappable(button, out var buttonAt))
+            {
+                restartAt = double.MaxValue;
+                return false;
+            }
+            // Tab by Tab to the button while the race runs on; the question it asks is answered on the keys too.
+            if (Press(button, buttonAt, now, 0.2, 0.4)) restartAt = double.MaxValue;
+            return true;
+        }
+
         restartAt = double.MaxValue;
         var restart = engine.FindComponent<ButtonGoToHome>();
         if (restart?.buttonGoToHome == null || !Tappable(restart.buttonGoToHome, out var at)) return false;
@@ -344,6 +378,46 @@ public sealed class AutoPlayer : IInputSource
 
         keyboard.PressShuffle();
         nextActionAt = now + random.Range((float)minDelay, (float)maxDelay);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="button"/>: a click at <paramref name="at"/>, or on the keyboard one key towards it —
+    /// Tab until the ring is on it, then Enter. True when the press itself went out.
+    /// </summary>
+    private bool Press(Button button, Vector2 at, double now, double minDelay, double maxDelay)
+    {
+        if (!Typing)
+        {
+            Tap(at, now, minDelay, maxDelay);
+            return true;
+        }
+
+        var pressed = KeyTowards(button, 1);
+        nextActionAt = now + (pressed ? random.Range((float)minDelay, (float)maxDelay) : random.Range(0.3f, 0.7f));
+        return pressed;
+    }
+
+    /// <summary>
+    /// One key towards pressing <paramref name="button"/> with the keyboard, <paramref name="framesBefore"/> frames
+    /// from now: Enter once the focus ring is on it, else Tab. True when that key was Enter. A button the focus does
+    /// not reach in <see cref="MaxFocusSteps"/> Tabs gets no more keys.
+    /// </summary>
+    private bool KeyTowards(Button button, int framesBefore)
+    {
+        if (button != focusTarget)
+        {
+            focusTarget = button;
+            focusSteps = 0;
+        }
+        var navigator = engine.FindComponent<FocusNavigator>();
+        if (navigator is { RingShown: true } && navigator.Focused == button)
+        {
+            keyboard.Press(Key.Enter, framesBefore);
+            focusTarget = null;
+            return true;
+        }
+        if (navigator != null && focusSteps++ < MaxFocusSteps) keyboard.Press(Key.Tab, framesBefore);
+        return false;
     }
 
     private void Tap(Vector2 at, double now, double minDelay, double maxDelay)

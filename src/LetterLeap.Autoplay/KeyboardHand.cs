@@ -25,6 +25,14 @@ internal sealed class KeyboardHand
     /// <summary>Ctrl+M: the shuffle, whatever is typed.</summary>
     public void PressShuffle() => strokes.Enqueue(new Keystroke(null, Key.M, true, 1));
 
+    /// <summary>One press of <paramref name="key"/> (Tab, Enter, an arrow, Escape), <paramref name="framesBefore"/> frames from now.</summary>
+    public void Press(Key key, int framesBefore)
+    {
+        // A keystroke of no key holds the hand for the frames the real one waits.
+        if (framesBefore > 1) strokes.Enqueue(new Keystroke(null, Key.None, false, 1));
+        strokes.Enqueue(new Keystroke(null, key, false, framesBefore));
+    }
+
     /// <summary>Writes this frame's keystroke, if one is due (true while any are queued). Call it every frame.</summary>
     public bool Play(InputState state)
     {

@@ -10,7 +10,8 @@ namespace LetterLeap.Platform.UI;
 /// Keyboard focus over the buttons of the <see cref="FocusScope"/> in front. Tab and Shift+Tab walk them in reading
 /// order (top to bottom, left to right) and wrap; the arrow keys move to the nearest button in their direction;
 /// Enter or Space press the focused one through <see cref="Button.Press"/>, the path a mouse click takes; Escape runs
-/// the scope's <see cref="FocusScope.Cancel"/>. Focus starts on the scope's default button and is drawn — a
+/// the scope's <see cref="FocusScope.Cancel"/>. Focus starts on the scope's default button (or, while the ring
+/// shows, where it was when the scope last left the front) and is drawn — a
 /// rounded outline of two <see cref="UiPolyline"/>s on a canvas of its own, over everything — only once a key was
 /// used; a press of the mouse hides it again.
 /// <para>
@@ -197,7 +198,9 @@ public sealed class FocusNavigator : Component
 
     private Button? Pick(FocusScope scope)
     {
-        if (scope.Remembered is { } r && buttons.Contains(r)) return r;
+        // Where the focus was is only worth coming back to while the ring shows it; a blind Enter (the mouse hid
+        // the ring) goes to the scope's default, as the player expects.
+        if (keyboardUsed && scope.Remembered is { } r && buttons.Contains(r)) return r;
         if (scope.DefaultButton is { } d && buttons.Contains(d)) return d;
         return ordered.Count > 0 ? ordered[0] : null;
     }

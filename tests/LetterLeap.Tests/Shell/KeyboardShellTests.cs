@@ -60,6 +60,28 @@ public sealed class KeyboardShellTests : IDisposable
         f.Host.AssertNoErrors();
     }
 
+    [Fact]
+    public void After_a_window_opened_by_keys_is_closed_with_the_mouse_Enter_in_the_menu_presses_play_not_the_hidden_opener()
+    {
+        var f = Menu();
+        var nav = Navigator(f);
+        var settings = f.Host.Engine.FindComponent<SettingsWindow_Original>()!;
+        var opener = f.Host.Engine.FindComponent<GeneralButton_Settings>()!.SceneObject.GetComponent<Button>()!;
+        f.Host.PressKey(Key.Tab);
+        for (var i = 0; i < 30 && nav.Focused != opener; i++) f.Host.PressKey(Key.Tab);
+        f.Host.PressKey(Key.Enter);
+        f.Host.RunUntil(() => settings.windowsAnimator!.canvasGroup!.Interactable, 240, "settings open");
+        f.Host.Tap(RaceFlowFixture.Centre(settings.closeButton!));
+        f.Host.RunUntil(() => f.PlayButtonTappable(), 240, "back in the menu");
+        Assert.False(nav.RingShown);
+
+        // Nothing shows where the focus was: Enter goes where the menu says it starts, on PLAY.
+        f.Host.PressKey(Key.Enter);
+        Assert.True(GlobalVariables.startLevel);
+        Assert.False(settings.windowsAnimator!.IsShowingOrShown);
+        f.Host.AssertNoErrors();
+    }
+
     public static TheoryData<string> Windows => new() { "settings", "level select", "shop", "offline reward" };
 
     [Theory]
