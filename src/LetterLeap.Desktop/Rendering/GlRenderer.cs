@@ -20,11 +20,12 @@ internal static unsafe class GlRenderer
     private static string Library => OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
 
     /// <summary>
-    /// Copies the bottom-left <paramref name="width"/> × <paramref name="height"/> pixels of the bound framebuffer
-    /// into the texture currently bound to GL_TEXTURE_2D (glCopyTexSubImage2D, OpenGL 1.1, so every GL library
-    /// exports it). False where it cannot be found; the caller then reads the pixels back instead.
+    /// Copies the <paramref name="width"/> × <paramref name="height"/> pixels at (<paramref name="x"/>,
+    /// <paramref name="y"/>) of the bound framebuffer (GL rows, from the bottom) to (<paramref name="xOffset"/>,
+    /// <paramref name="yOffset"/>) of the texture currently bound to GL_TEXTURE_2D (glCopyTexSubImage2D, OpenGL 1.1,
+    /// so every GL library exports it). False where it cannot be found; the caller then reads the pixels back instead.
     /// </summary>
-    public static bool CopyFramebufferToBoundTexture(int width, int height)
+    public static bool CopyFramebufferToBoundTexture(int xOffset, int yOffset, int x, int y, int width, int height)
     {
         if (!copyLooked)
         {
@@ -35,7 +36,7 @@ internal static unsafe class GlRenderer
             }
         }
         if (copyTexSubImage == null) return false;
-        copyTexSubImage(GlTexture2D, 0, 0, 0, 0, 0, width, height);
+        copyTexSubImage(GlTexture2D, 0, xOffset, yOffset, x, y, width, height);
         return true;
     }
 

@@ -140,7 +140,22 @@ internal sealed unsafe class MeshCache : IDisposable
             rl.Indices[i] = (ushort)(subset?.Map[index] ?? index);
         }
         Raylib.UploadMesh(ref rl, false);
+        // The GL buffers hold the mesh from here; raylib only looks at the CPU arrays again to update or export it,
+        // which the game never does, so they go (on a software GL the buffers are process memory as well). The
+        // index array stays: raylib draws indexed only while it is set.
+        FreeAndClear(ref rl.Vertices);
+        FreeAndClear(ref rl.Normals);
+        FreeAndClear(ref rl.TexCoords);
+        FreeAndClear(ref rl.Colors);
         return rl;
+    }
+
+    private static void FreeAndClear<T>(ref T* array)
+        where T : unmanaged
+    {
+        if (array == null) return;
+        Raylib.MemFree(array);
+        array = null;
     }
 
     private static void Unload(GpuMesh gpu)

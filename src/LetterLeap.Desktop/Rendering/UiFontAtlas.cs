@@ -21,7 +21,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
     private readonly int fallbackIndex;
     private readonly bool owned;
 
-    private UiFontAtlas(Font font, bool owned, float emPixels, float ascentPixels)
+    private UiFontAtlas(Font font, bool owned, float emPixels, float ascentPixels, Vector2? whiteUv)
     {
         Font = font;
         this.owned = owned;
@@ -29,7 +29,11 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         AscentPixels = ascentPixels;
         for (var i = 0; i < font.GlyphCount; i++) glyphIndex.TryAdd(font.Glyphs[i].Value, i);
         fallbackIndex = glyphIndex.TryGetValue('?', out var q) ? q : 0;
-        FindWhitePixel();
+        if (whiteUv is { } uv)
+        {
+            HasWhitePixel = true;
+            WhiteUv = uv;
+        }
     }
 
     public Font Font { get; }
@@ -59,13 +63,11 @@ internal sealed unsafe class UiFontAtlas : IDisposable
                 // A fallback font holds only what text has asked of it so far (a few names' characters, not all of CJK).
                 var version = font.GlyphSetVersion;
                 var codepoints = font.GrowsAtlas ? [.. font.UsedCodepoints, '?'] : UiFont.AtlasCodepoints.ToArray();
-                var loaded = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
-                if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                if (TryRasterise(bytes, codepoints, out var loaded, out var whiteUv))
                 {
-                    Raylib.GenTextureMipmaps(ref loaded.Texture);
                     Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                     var pixelScale = (float)BaseSize / (font.Ascent - font.Descent);
-                    return new UiFontAtlas(loaded, true, font.UnitsPerEm * pixelScale, (int)(font.Ascent * pixelScale)) { BuiltForVersion = version };
+                    return new UiFontAtlas(loaded, true, font.UnitsPerEm * pixelScale, (int)(font.Ascent * pixelScale), whiteUv) { BuiltForVersion = version };
                 }
                 log.Error($"UiRenderer-LoadFont-raylib could not rasterise '{font.AssetPath}'; text is drawn with the built-in font");
             }
@@ -77,7 +79,90 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         // The built-in font is drawn one em tall with its cell top on the fallback metrics' ascent line.
         var builtIn = Raylib.GetFontDefault();
         var em = builtIn.BaseSize > 0 ? builtIn.BaseSize : 10;
-        return new UiFontAtlas(builtIn, false, em, font.Ascent * em / (float)font.UnitsPerEm);
+        var image = Raylib.LoadImageFromTexture(builtIn.Texture);
+        var builtInWhite = FindWhitePixel(image);
+        Raylib.UnloadImage(image);
+        return new UiFontAtlas(builtIn, false, em, font.Ascent * em / (float)font.UnitsPerEm, builtInWhite);
+    }
+
+    /// <summary>
+    /// What raylib's <c>LoadFontFromMemory</c> does (glyphs rasterised, packed with its default padding), but with
+    /// the mip chain built on the CPU before the one upload instead of by the GL driver afterwards, the white texel
+    /// looked up in the packed image instead of read back from the texture, and no per-glyph bitmaps kept beside the
+    /// atlas (raylib keeps them for drawing text into images, which the game never does).
+    /// </summary>
+    private static bool TryRasterise(byte[] ttf, int[] codepoints, out Font font, out Vector2? whiteUv)
+    {
+        font = default;
+        whiteUv = null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return false;
+        const int padding = 4; // raylib's own for TTF fonts, so glyph boxes sit where LoadFontFromMemory put them
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Data == null || atlas.Width < 1 || atlas.Height < 1 || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return false;
+        }
+        whiteUv = FindWhitePixel(atlas);
+        const int bytesPerTexel = 2;
+        var level0 = (long)atlas.Width * atlas.Height * bytesPerTexel;
+        var chainBytes = MipChain.ChainBytes(atlas.Width, atlas.Height, bytesPerTexel);
+        var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)chainBytes);
+        Texture2D texture;
+        try
+        {
+            Buffer.MemoryCopy(atlas.Data, chain, chainBytes, level0);
+            MipChain.Build(new Span<byte>(chain, (int)chainBytes), atlas.Width, atlas.Height, bytesPerTexel);
+            var withMips = atlas;
+            withMips.Data = chain;
+            withMips.Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height);
+            texture = Raylib.LoadTextureFromImage(withMips);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+            Raylib.UnloadImage(atlas);
+        }
+        font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id != 0) return true;
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.MemFree(recs);
+        font = default;
+        return false;
+    }
+
+    // raylib packs a solid 3 × 3 white square into a TTF atlas's bottom-right corner; its middle texel is safe to
+    // sample with filtering for shapes drawn from the text's texture.
+    private static Vector2? FindWhitePixel(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Width < 3 || atlas.Height < 3) return null;
+        var x = atlas.Width - 2;
+        var y = atlas.Height - 2;
+        var c = Raylib.GetImageColor(atlas, x, y);
+        if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+        return new Vector2((x + 0.5f) / atlas.Width, (y + 0.5f) / atlas.Height);
     }
 
     /// <summary>The atlas rect and metrics of a codepoint; characters the atlas lacks draw as '?'.</summary>
@@ -91,27 +176,5 @@ internal sealed unsafe class UiFontAtlas : IDisposable
     public void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
-    }
-
-    private void FindWhitePixel()
-    {
-        var texture = Font.Texture;
-        if (texture.Width < 3 || texture.Height < 3) return;
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            var x = texture.Width - 2;
-            var y = texture.Height - 2;
-            var c = Raylib.GetImageColor(image, x, y);
-            if (c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255)
-            {
-                HasWhitePixel = true;
-                WhiteUv = new Vector2((x + 0.5f) / texture.Width, (y + 0.5f) / texture.Height);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

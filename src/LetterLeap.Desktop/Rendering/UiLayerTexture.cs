@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
-/// The picture of one cached UI layer: a window-sized texture holding premultiplied colour (drawn in the renderer's
-/// scratch target, then copied), and the bands of rows its commands cover, which is all a blit has to fill.
+/// The picture of one cached UI layer: premultiplied colour drawn in the renderer's window-sized scratch target,
+/// then the bands of rows its commands cover copied out, stacked one above the other in a texture only as large as
+/// they are (a HUD strip and a bottom panel take their own rows, not the window's). The bands are all a blit fills.
 /// </summary>
 internal sealed class UiLayerTexture : IDisposable
 {
@@ -14,41 +15,79 @@ internal sealed class UiLayerTexture : IDisposable
     private const float BandGap = 24f;
 
     private readonly (int Left, int Top, int Right, int Bottom)[] bands = new (int, int, int, int)[8];
+    // Where each band's rows start in the picture (GL rows, counted from the texture's first row).
+    private readonly int[] bandRows = new int[8];
     private Texture2D picture;
     private int bandCount;
+    private int madeForWidth;
+    private int madeForHeight;
     // Sized for a full screen of UI, so a layer redrawn mid-race does not grow them (allocate).
     private float[] tops = new float[256];
     private int[] order = new int[256];
     private Vector4[] boxes = new Vector4[256];
 
-    public bool Fits(int width, int height) => picture.Id != 0 && picture.Width == width && picture.Height == height;
+    /// <summary>True when the layer holds a picture of its commands for a window of this size.</summary>
+    public bool Fits(int width, int height) => madeForWidth == width && madeForHeight == height && (picture.Id != 0 || bandCount == 0);
 
     /// <summary>
-    /// Takes the picture from <paramref name="scratch"/>, which must be the bound framebuffer. The picture is a plain
-    /// texture, never a render target: on llvmpipe, sampling a texture that is attached to a framebuffer made the
-    /// frame wait for all its queued draws (the 3D scene) at each blit.
+    /// Takes the bands set by <see cref="SetBox"/> from <paramref name="scratch"/>, which must be the bound
+    /// framebuffer. The picture is a plain texture, never a render target: on llvmpipe, sampling a texture that is
+    /// attached to a framebuffer made the frame wait for all its queued draws (the 3D scene) at each blit. It only
+    /// grows, so a layer redrawn with a slightly different box keeps its texture.
     /// </summary>
     public unsafe bool TakeFrom(RenderTexture2D scratch)
     {
         var width = scratch.Texture.Width;
         var height = scratch.Texture.Height;
-        if (!Fits(width, height))
+        madeForWidth = 0;
+        madeForHeight = 0;
+        int needWidth = 0, needHeight = 0;
+        for (var i = 0; i < bandCount; i++)
         {
+            var (left, top, right, bottom) = bands[i];
+            bandRows[i] = needHeight;
+            needWidth = Math.Max(needWidth, right - left);
+            needHeight += bottom - top;
+        }
+        if (bandCount > 0 && (picture.Id == 0 || picture.Width < needWidth || picture.Height < needHeight))
+        {
+            var newWidth = Math.Max(needWidth, picture.Width);
+            var newHeight = Math.Max(needHeight, picture.Height);
             Dispose();
-            var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var id = Rlgl.LoadTexture(null, newWidth, newHeight, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return false;
-            picture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            picture = new Texture2D { Id = id, Width = newWidth, Height = newHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Blits land on whole pixels, so the nearest texel is the exact one.
             Raylib.SetTextureFilter(picture, TextureFilter.Point);
             Raylib.SetTextureWrap(picture, TextureWrap.Clamp);
         }
+        if (bandCount > 0 && !CopyBands(scratch, height)) return false;
+        madeForWidth = width;
+        madeForHeight = height;
+        return true;
+    }
+
+    // The framebuffer's first row is the window's bottom row, so a band's rows there start at height − bottom.
+    private unsafe bool CopyBands(RenderTexture2D scratch, int height)
+    {
         Rlgl.EnableTexture(picture.Id);
-        var copied = GlRenderer.CopyFramebufferToBoundTexture(width, height);
+        var copied = true;
+        for (var i = 0; i < bandCount && copied; i++)
+        {
+            var (left, top, right, bottom) = bands[i];
+            copied = GlRenderer.CopyFramebufferToBoundTexture(0, bandRows[i], left, height - bottom, right - left, bottom - top);
+        }
         Rlgl.DisableTexture();
         if (copied) return true;
         // No copy call in this GL library: read the pixels back (slower, still only when the layer changes).
         var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        Raylib.UpdateTexture(picture, image.Data);
+        for (var i = 0; i < bandCount; i++)
+        {
+            var (left, top, right, bottom) = bands[i];
+            var part = Raylib.ImageFromImage(image, new Rectangle(left, height - bottom, right - left, bottom - top));
+            Raylib.UpdateTextureRec(picture, new Rectangle(0, bandRows[i], right - left, bottom - top), part.Data);
+            Raylib.UnloadImage(part);
+        }
         Raylib.UnloadImage(image);
         return true;
     }
@@ -124,11 +163,11 @@ internal sealed class UiLayerTexture : IDisposable
         for (var i = 0; i < bandCount; i++)
         {
             var (left, top, right, bottom) = bands[i];
-            // The texture's first row is the bottom of the picture.
-            var u0 = left / w;
-            var u1 = right / w;
-            var vTop = 1f - (top / h);
-            var vBottom = 1f - (bottom / h);
+            // The band's rows start at its row in the picture with the band's bottom (GL rows run upwards).
+            var u1 = (right - left) / w;
+            var vBottom = bandRows[i] / h;
+            var vTop = (bandRows[i] + bottom - top) / h;
+            const float u0 = 0f;
             Rlgl.TexCoord2f(u0, vTop);
             Rlgl.Vertex2f(left, top);
             Rlgl.TexCoord2f(u0, vBottom);
@@ -146,5 +185,7 @@ internal sealed class UiLayerTexture : IDisposable
     {
         if (picture.Id != 0) Raylib.UnloadTexture(picture);
         picture = default;
+        madeForWidth = 0;
+        madeForHeight = 0;
     }
 }

@@ -279,6 +279,7 @@ public sealed class UiRenderer : IDisposable
             SetPlain(false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            layer.SetBox(commands, width, height);
             var taken = layer.TakeFrom(scratch);
             Raylib.EndTextureMode();
             Rlgl.DisableBackfaceCulling();
@@ -287,7 +288,6 @@ public sealed class UiRenderer : IDisposable
                 TurnLayersOff(commands, ref current);
                 return layer;
             }
-            layer.SetBox(commands, width, height);
             LastLayerRedraws++;
         }
         SetPlain(false);
@@ -311,8 +311,34 @@ public sealed class UiRenderer : IDisposable
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         scratch = default;
         if (width <= 0 || height <= 0) return false;
-        scratch = Raylib.LoadRenderTexture(width, height);
+        scratch = LoadColourTarget(width, height);
         return scratch.Id != 0 && scratch.Texture.Id != 0;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer (raylib's own adds one): 2D UI is drawn without
+    /// depth testing, and a window-sized depth buffer is 2.5 MB of process memory on a software GL.
+    /// <c>UnloadRenderTexture</c> frees it like one of raylib's.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return default;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
     }
 
     private void FreeDropped()
