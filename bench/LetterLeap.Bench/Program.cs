@@ -16,6 +16,8 @@ switch (which)
         return RaceFrameBench.Run(args.Skip(1).ToArray());
     case "rendered-race":
         return RaceRenderedBench.Run(args.Skip(1).ToArray());
+    case "window-soak":
+        return WindowSoakBench.Run(args.Skip(1).ToArray());
     case "ui-layers":
         return UiLayersCheck.Run(args.Skip(1).ToArray());
     case "timers":
@@ -37,6 +39,6 @@ switch (which)
     case "micro":
         return LetterLeap.Bench.Micro.MicroBench.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, demolition-fairness, wordbase, rendered, rendered-race, ui-layers, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
+        Console.Error.WriteLine($"unknown benchmark '{which}'. Available: engine, timers, race, demolition, demolition-fairness, wordbase, rendered, rendered-race, window-soak, ui-layers, rendered-demolition, ambient-occlusion, startup, startup-process, levelselect, micro");
         return 2;
 }

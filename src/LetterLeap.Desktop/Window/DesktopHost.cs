@@ -136,6 +136,13 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// </summary>
     public (long Logic, long Scene, long Ui, long Present) LastPassTicks { get; private set; }
 
+    /// <summary>
+    /// Managed bytes the main thread allocated in the last frame, by part: the engine's frame before drawing (input,
+    /// logic), the UI's draw list, the 3D pass, the UI pass, the overlay and flush, and the host's own work around
+    /// the frame (window state, audio). The autoplayer's polls fall in Logic.
+    /// </summary>
+    public (long Logic, long Prepare, long Scene, long Ui, long Present, long Host) LastPassBytes { get; private set; }
+
     /// <summary>Opens a window, runs the engine in it as the settings say, and closes it; returns the exit code.</summary>
     public static int RunWindow(Engine engine, ILog log, IAssetSource? assets, WindowSettings settings)
     {
@@ -263,6 +270,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             return true;
         }
         if (engine.IsPaused) engine.SetPaused(false);
+        var hostBytes = GC.GetAllocatedBytesForCurrentThread();
         TrackPlacement();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
@@ -271,15 +279,33 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         overlay.BeginFrame(FramesRun == 0 ? 0.0 : (now - lastTimestamp) / (double)Stopwatch.Frequency);
         lastTimestamp = now;
         frameStart = now;
+        var frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        renderBytes = (frameBytes, frameBytes, frameBytes, frameBytes, frameBytes, frameBytes);
         engine.Frame(elapsed);
+        var afterFrame = GC.GetAllocatedBytesForCurrentThread();
         audio?.Update();
+        var r = renderBytes;
+        var rendered = r.Start != frameBytes || r.End != frameBytes;
+        var end = rendered ? r.End : afterFrame;
+        LastPassBytes = (
+            (rendered ? r.Start : afterFrame) - frameBytes + (afterFrame - end),
+            r.Prepared - r.Start,
+            r.Scene - r.Prepared,
+            r.Ui - r.Scene,
+            r.End - r.Ui,
+            (frameBytes - hostBytes) + (GC.GetAllocatedBytesForCurrentThread() - afterFrame));
         FramesRun++;
         return true;
     }
 
     /// <summary>The draw step of a frame: the 3D pass, then the UI, then (when asked) the read-back of the picture.</summary>
+    // The main thread's allocation counter at each point of the last Render (see LastPassBytes).
+    private (long Start, long Prepared, long Scene, long Ui, long End, long Unused) renderBytes;
+
     public void Render(Engine frameEngine)
     {
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        long preparedBytes = startBytes, sceneBytes = startBytes, uiBytes = startBytes;
         var renderStart = Stopwatch.GetTimestamp();
         long sceneDone = renderStart, uiDone = renderStart;
         prepareTicks = 0;
@@ -290,8 +316,10 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             var prepareStart = Stopwatch.GetTimestamp();
             PrepareUi(frameEngine);
             prepareTicks = Stopwatch.GetTimestamp() - prepareStart;
+            preparedBytes = GC.GetAllocatedBytesForCurrentThread();
             Draw3D(frameEngine);
             sceneDone = Stopwatch.GetTimestamp();
+            sceneBytes = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 ui?.Draw(frameEngine);
@@ -301,6 +329,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
                 Report("UI pass", ex);
             }
             uiDone = Stopwatch.GetTimestamp();
+            uiBytes = GC.GetAllocatedBytesForCurrentThread();
             overlay.Draw();
             DrawStorageWarning();
             if (captureRequested)
@@ -317,6 +346,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             Raylib.EndDrawing();
             // The UI's list is built before the 3D pass (for the depth pre-fill) but is the UI pass's work.
             LastPassTicks = (renderStart - frameStart, sceneDone - renderStart - prepareTicks, uiDone - sceneDone + prepareTicks, Stopwatch.GetTimestamp() - uiDone);
+            renderBytes = (startBytes, preparedBytes, sceneBytes, uiBytes, GC.GetAllocatedBytesForCurrentThread(), 0);
         }
     }
 

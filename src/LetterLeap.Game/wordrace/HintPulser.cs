@@ -88,7 +88,7 @@ public sealed class HintPulser : Component
     private void PickHint()
     {
         HideHint();
-        solver ??= new GridSolver(WordTrie.Build(palette!.parseWordBase));
+        solver ??= new GridSolver(palette!.Trie);
         SolvedWord? best = null;
         foreach (var candidate in solver.Solve(cells))
         {

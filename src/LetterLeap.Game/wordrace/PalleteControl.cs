@@ -70,6 +70,26 @@ public sealed class PalleteControl : Component
     internal int wordLenght;
     public List<string> parseWordBase { get; internal set; } = new();
 
+    private WordTrie? trie;
+    private List<string>? trieSource;
+
+    /// <summary>
+    /// The word base as a trie for the grid solvers (the finish screen's missed words, the hint), built once on first
+    /// use and shared: it is about 6.5 MB, so each reader building its own would double that.
+    /// </summary>
+    internal WordTrie Trie
+    {
+        get
+        {
+            if (trie == null || !ReferenceEquals(trieSource, parseWordBase))
+            {
+                trie = WordTrie.Build(parseWordBase);
+                trieSource = parseWordBase;
+            }
+            return trie;
+        }
+    }
+
     // Room for the words of a long race, so recording one never grows the list mid-race.
     public List<string> myWordBase { get; internal set; } = new(128);
     internal int currentID;

@@ -118,7 +118,7 @@ public sealed class RoundReview : Component
         var cells = new string[PalleteControl.ButtonCount];
         for (var i = 0; i < cells.Length; i++) cells[i] = i < buttons.Count ? buttons[i].symbol : string.Empty;
 
-        solver ??= new GridSolver(WordTrie.Build(source.parseWordBase));
+        solver ??= new GridSolver(source.Trie);
         var candidates = solver.Solve(cells);
         candidates.RemoveAll(c => IsFoundOrInside(c.Word));
         // Longest first, then alphabetical: the base's own order, the same every time.
