@@ -48,6 +48,9 @@ internal static unsafe class RaceRenderedBench
         // 1.1; a check on a shared, noisy machine may pass a looser bound (LETTERLEAP_CHEAPEST_BOUND).
         var cheapestBound = Environment.GetEnvironmentVariable("LETTERLEAP_CHEAPEST_BOUND") is { Length: > 0 } b
             ? double.Parse(b, CultureInfo.InvariantCulture) : CheapestBudget;
+        // Wall time swings most when another program shares the software rasteriser, so it may have a bound of its own.
+        var cheapestWallBound = Environment.GetEnvironmentVariable("LETTERLEAP_CHEAPEST_WALL_BOUND") is { Length: > 0 } w
+            ? double.Parse(w, CultureInfo.InvariantCulture) : cheapestBound;
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var settings = new MemoryStoredSettings();
         BenchProfiles.ReturningPlayer(settings, 6);
@@ -212,7 +215,7 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
         Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out; {cheap.Simplified} small far meshes simplified, {cheap.SimplifiedTrianglesBefore} → {cheap.SimplifiedTrianglesAfter} triangles), UI in {cheap.UiBands} blitted bands");
         Console.WriteLine($"    same picture? mean difference {meanDifference:0.000} levels, {farShare:0.000} % of pixels differ by more than 24 (budget {PictureBudgetPercent} %): {gamePath} vs {cheapPath}");
-        Console.WriteLine($"  game / cheapest, wall: ratio of medians {oursMedian / cheapMedian:0.00}; per round ({roundRatios.Count} rounds) min {roundRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundRatios):0.00}, max {roundRatios.DefaultIfEmpty(double.NaN).Max():0.00} (budget <= {CheapestBudget:0.0}, CI bound {cheapestBound:0.00})");
+        Console.WriteLine($"  game / cheapest, wall: ratio of medians {oursMedian / cheapMedian:0.00}; per round ({roundRatios.Count} rounds) min {roundRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundRatios):0.00}, max {roundRatios.DefaultIfEmpty(double.NaN).Max():0.00} (budget <= {CheapestBudget:0.0}, CI bound {cheapestWallBound:0.00})");
         Console.WriteLine($"  game / cheapest, CPU: {oursCpuPerFrame / cheapCpuPerFrame:0.00}; per round min {roundCpuRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundCpuRatios):0.00}, max {roundCpuRatios.DefaultIfEmpty(double.NaN).Max():0.00}");
         if (layersAb)
         {
@@ -224,8 +227,8 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"  CPU time per frame, all threads: game {oursCpuPerFrame:0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms, cheapest {cheapCpuPerFrame:0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");
         engine.Shutdown();
-        var cheapestOk = Median(roundRatios) <= cheapestBound && Median(roundCpuRatios) <= cheapestBound && farShare <= PictureBudgetPercent;
-        if (!cheapestOk) Console.WriteLine($"  GAME / CHEAPEST OVER {cheapestBound:0.00} (wall or CPU), or the pictures differ");
+        var cheapestOk = Median(roundRatios) <= cheapestWallBound && Median(roundCpuRatios) <= cheapestBound && farShare <= PictureBudgetPercent;
+        if (!cheapestOk) Console.WriteLine($"  GAME / CHEAPEST OVER {cheapestWallBound:0.00} (wall) or {cheapestBound:0.00} (CPU), or the pictures differ");
         var ratioOk = oursMedian <= RatioBudget * bareMedian && cheapestOk;
         var ok = ratioOk && (ratioOnly || (oursMedian <= MedianBudgetMs && P99(ours) <= P99BudgetMs));
         Console.WriteLine(ok ? (ratioOnly ? "  ratio within budget" : "  within budget") : (ratioOnly ? "  RATIO OVER BUDGET" : "  OVER BUDGET"));
