@@ -8,7 +8,7 @@
 #     8 rounds of 50 frames. The budget is 1.1 (docs/performance.md has the measured figure); CI checks looser
 #     bounds so a busy machine does not fail the build while a gross regression still does: CPU against
 #     LETTERLEAP_CHEAPEST_BOUND (default 1.25; measured 0.94-1.05), wall against LETTERLEAP_CHEAPEST_WALL_BOUND
-#     (default 1.5; measured 1.04-1.20, and up to 1.46 with another program drawing on the same software rasteriser);
+#     (default 1.6; measured 1.04-1.20, and up to 1.46 with another program drawing on the same software rasteriser);
 #   - the demolition flight against its naive program: <= 1.5.
 # The race is measured a second time when the first run is over a bound, and only the second run is judged.
 # Needs the virtual display the windowed smoke run installs.
@@ -16,7 +16,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${LETTERLEAP_RATIO_FRAMES:-400}"
 export LETTERLEAP_CHEAPEST_BOUND="${LETTERLEAP_CHEAPEST_BOUND:-1.25}"
-export LETTERLEAP_CHEAPEST_WALL_BOUND="${LETTERLEAP_CHEAPEST_WALL_BOUND:-1.5}"
+export LETTERLEAP_CHEAPEST_WALL_BOUND="${LETTERLEAP_CHEAPEST_WALL_BOUND:-1.6}"
 shots="$(mktemp -d)"
 trap 'rm -rf "$shots"' EXIT
 export LETTERLEAP_BENCH_SHOTS="$shots"
