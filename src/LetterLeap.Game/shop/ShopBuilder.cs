@@ -109,12 +109,7 @@ public static class ShopBuilder
         groups.groupsPoint = BuildDots(content, new Vector2(0f, -375f), Categories.Max(c => c.Groups));
         groups.conditionSystem = BuildConditions(content, new Vector2(0f, -600f));
 
-        animator.canvasGroup = group;
-        animator.windowsTransform = card.Transform;
-        animator.timeForShowWindow = 0.45f;
-        animator.timeForHideWindow = 0.3f;
-        animator.showCurvePositionY = new AnimationCurve(new Keyframe(0f, OffScreenY, 0f, 6500f), new Keyframe(1f, CardY));
-        animator.hideCurvePositionY = new AnimationCurve(new Keyframe(0f, CardY), new Keyframe(1f, OffScreenY, 6500f, 0f));
+        animator.SlideFromBelow(group, card.Transform, CardY, OffScreenY);
 
         window.windowsAnimator = animator;
         window.shopCustomizeGroups = groups;

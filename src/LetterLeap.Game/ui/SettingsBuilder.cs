@@ -108,13 +108,7 @@ public static class SettingsBuilder
         var note = Label(cardObj, "Note", "Your progress stays on this computer.", 40f, new Vector2(0f, -800f), new Vector2(960f, 70f), MutedTextColor);
         note.RaycastTarget = false;
 
-        animator.canvasGroup = group;
-        animator.windowsTransform = card.Transform;
-        animator.timeForShowWindow = 0.45f;
-        animator.timeForHideWindow = 0.3f;
-        // Slides up from below the screen, easing out; leaves the same way, easing in. The backdrop fades with the group.
-        animator.showCurvePositionY = new AnimationCurve(new Keyframe(0f, OffScreenY, 0f, 6500f), new Keyframe(1f, CardRestY));
-        animator.hideCurvePositionY = new AnimationCurve(new Keyframe(0f, CardRestY), new Keyframe(1f, OffScreenY, 6500f, 0f));
+        animator.SlideFromBelow(group, card.Transform, CardRestY, OffScreenY);
 
         window.windowsAnimator = animator;
         window.closeButton = close;

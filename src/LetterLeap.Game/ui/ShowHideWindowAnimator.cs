@@ -1,3 +1,7 @@
+using LetterLeap.Platform.Core;
+using LetterLeap.Platform.Maths;
+using LetterLeap.Platform.UI;
+
 namespace LetterLeap.Game.UI;
 
 /// <summary>
@@ -7,4 +11,17 @@ namespace LetterLeap.Game.UI;
 /// </summary>
 public sealed class ShowHideWindowAnimator : WindowAnimatorBase
 {
+    /// <summary>
+    /// The card windows' motion: slides up from <paramref name="offScreenY"/> to <paramref name="restY"/>, easing
+    /// out, and leaves the same way, easing in; the backdrop fades with <paramref name="group"/>.
+    /// </summary>
+    public void SlideFromBelow(CanvasGroup group, Transform card, float restY, float offScreenY)
+    {
+        canvasGroup = group;
+        windowsTransform = card;
+        timeForShowWindow = 0.45f;
+        timeForHideWindow = 0.3f;
+        showCurvePositionY = new AnimationCurve(new Keyframe(0f, offScreenY, 0f, 6500f), new Keyframe(1f, restY));
+        hideCurvePositionY = new AnimationCurve(new Keyframe(0f, restY), new Keyframe(1f, offScreenY, 6500f, 0f));
+    }
 }

@@ -85,12 +85,7 @@ public static class RaceStatisticsBuilder
             values[i] = value;
         }
 
-        animator.canvasGroup = group;
-        animator.windowsTransform = card.Transform;
-        animator.timeForShowWindow = 0.45f;
-        animator.timeForHideWindow = 0.3f;
-        animator.showCurvePositionY = new AnimationCurve(new Keyframe(0f, OffScreenY, 0f, 6500f), new Keyframe(1f, CardRestY));
-        animator.hideCurvePositionY = new AnimationCurve(new Keyframe(0f, CardRestY), new Keyframe(1f, OffScreenY, 6500f, 0f));
+        animator.SlideFromBelow(group, card.Transform, CardRestY, OffScreenY);
 
         window.windowsAnimator = animator;
         window.closeButton = close;
