@@ -145,8 +145,11 @@ public sealed class UiRenderer : IDisposable
         }
         planner.Plan(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dropped);
         FreeDropped();
-        foreach (var build in atlasPlan.Plan(list.Commands))
+        // By index: a foreach over the interface would allocate an enumerator every frame.
+        var builds = atlasPlan.Plan(list.Commands);
+        for (var i = 0; i < builds.Count; i++)
         {
+            var build = builds[i];
             if (atlases.Remove(build.Font, out var old)) old.Dispose();
             atlases[build.Font] = UiFontAtlas.Load(build.Font, assets, log, build.Codepoints);
         }
