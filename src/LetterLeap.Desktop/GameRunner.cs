@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.ExceptionServices;
 using LetterLeap.Autoplay;
 using LetterLeap.Demos;
 using LetterLeap.Desktop.Window;
@@ -15,79 +14,9 @@ namespace LetterLeap.Desktop;
 /// <summary>Builds the engine with the desktop's services and runs it headless or in a window.</summary>
 internal static class GameRunner
 {
-    /// <summary>Arguments after which no game window is wanted (or only the parser's own output): left to the usual order.</summary>
-    private static readonly string[] NoWindowArguments = ["--headless", "--demo", "--help", "-h", "-?", "/?", "/h", "--version"];
-
-    /// <summary>
-    /// The program: reads the command line and runs what it asks. When the arguments look like the game in a window,
-    /// the window starts opening (hidden) on this thread while another reads them and, for the game, finds the
-    /// assets, opens the profile and builds the logo scene: opening a window is mostly the GL driver's start-up,
-    /// reading the command line and booting mostly the runtime's and the disk's. The command line still decides; a
-    /// window it turns out not to want is closed unseen.
-    /// </summary>
-    public static int RunProgram(string[] args)
+    public static int Run(CommandLineOptions options)
     {
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
-        if (!WindowLikely(args, Environment.GetEnvironmentVariable)) return CommandLineOptions.Invoke(args, options => Run(options, log), Console.Out, Console.Error);
-        Started? started = null;
-        ExceptionDispatchInfo? failure = null;
-        var readExitCode = ExitCodes.Ok;
-        var reader = new Thread(() =>
-        {
-            try
-            {
-                readExitCode = CommandLineOptions.Invoke(args, options =>
-                {
-                    started = Start(options, log);
-                    return ExitCodes.Ok;
-                }, Console.Out, Console.Error);
-            }
-            catch (Exception ex)
-            {
-                failure = ExceptionDispatchInfo.Capture(ex);
-            }
-        })
-        { Name = "Command line and boot" };
-        reader.Start();
-        var window = DesktopHost.OpenUnplaced(log, out var windowError);
-        reader.Join();
-        if (failure != null || started?.Booted is not { } booted)
-        {
-            // Help, a usage error, a demo, a headless run or no assets: not this window's business.
-            window?.Dispose();
-            failure?.Throw();
-            if (started == null) return readExitCode;
-            return started.Assets == null && started.Options.Demo == null && !started.Options.Headless ? ExitCodes.AssetsMissing : Run(started.Options, log);
-        }
-        window?.Place(started.Assets, WindowSettingsFor(started.Options, placementFile: PlacementFileFor(started.Options)));
-        return RunBooted(started.Options, log, started.Assets!, booted, window, windowError);
-    }
-
-    /// <summary>Whether the arguments most likely ask for the game in a window (a wrong guess costs only time).</summary>
-    internal static bool WindowLikely(IReadOnlyList<string> args, Func<string, string?> environment)
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return false;
-        foreach (var arg in args)
-        {
-            // Directives ("[suggest]") and "--option=value" / "--option:value" forms count as the option itself.
-            if (arg.StartsWith('[') || NoWindowArguments.Contains(arg.Split('=', ':')[0], StringComparer.Ordinal)) return false;
-        }
-        return true;
-    }
-
-    // What the command line asked for and what could be made before the window is needed (on the reader thread):
-    // for the game in a window, the assets, and the profile and engine booted; otherwise nothing yet.
-    private sealed record Started(CommandLineOptions Options, FileAssetSource? Assets, (PlayerProfile? Profile, Engine? Engine, int ExitCode, string? Problem)? Booted);
-
-    private static Started Start(CommandLineOptions options, TextWriterLog log)
-    {
-        if (options.Demo != null || options.Headless) return new Started(options, null, null);
-        if (!TryFindAssets(log, out var assets)) return new Started(options, null, null);
-        return new Started(options, assets, Boot(options, log, new SystemClock(), assets));
-    }
-
-    public static int Run(CommandLineOptions options, TextWriterLog log)
-    {
         if (options.Demo != null) return RunDemo(options, log);
         // Checked before the save folder is touched: a build without its assets leaves nothing behind.
         if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;
@@ -104,15 +33,7 @@ internal static class GameRunner
             window = DesktopHost.CreateWindowEarly(log, assetSource, WindowSettingsFor(options, placementFile: PlacementFileFor(options)), out var error);
             if (window == null) windowError = error;
         }
-        var booted = boot != null ? boot.GetAwaiter().GetResult() : Boot(options, log, clock, assetSource);
-        return RunBooted(options, log, assetSource, booted, window, windowError);
-    }
-
-    // The game once its profile is open (or could not be): the window, opened hidden before, is shown only when the
-    // profile is usable, and closed here.
-    private static int RunBooted(CommandLineOptions options, TextWriterLog log, FileAssetSource assetSource, (PlayerProfile? Profile, Engine? Engine, int ExitCode, string? Problem) booted, DesktopHost? window, string? windowError)
-    {
-        var (profile, engine, profileExitCode, problem) = booted;
+        var (profile, engine, profileExitCode, problem) = boot != null ? boot.GetAwaiter().GetResult() : Boot(options, log, clock, assetSource);
         try
         {
             if (profile == null)

@@ -25,7 +25,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     private Engine engine = null!;
     private readonly ILog log;
-    private IAssetSource? assets;
+    private readonly IAssetSource? assets;
     private Font? warningFont;
     private bool warningFontLoaded;
     private WindowSettings settings;
@@ -84,41 +84,6 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (host.TryCreateWindow(vsync: true, out error)) return host;
         host.Dispose();
         return null;
-    }
-
-    /// <summary>
-    /// Opens the window, still hidden and at the default size, before the command line has been read: call
-    /// <see cref="Place"/> once the settings are known (or dispose the host when no window is wanted after all).
-    /// Null, with the reason, when no window can be opened.
-    /// </summary>
-    public static DesktopHost? OpenUnplaced(ILog log, out string error)
-    {
-        var host = new DesktopHost(log, null, new WindowSettings());
-        if (host.TryCreateWindow(vsync: true, out error, place: false)) return host;
-        host.Dispose();
-        return null;
-    }
-
-    /// <summary>
-    /// Gives a window from <see cref="OpenUnplaced"/> its assets and settings and puts it where
-    /// <see cref="CreateWindowEarly"/> would have opened it: at the size asked for, else where the player left it or
-    /// fitted to the screen.
-    /// </summary>
-    public void Place(IAssetSource? runAssets, WindowSettings placeSettings)
-    {
-        ArgumentNullException.ThrowIfNull(placeSettings);
-        if (hooked) throw new InvalidOperationException("The host is already open");
-        assets = runAssets;
-        settings = placeSettings;
-        if (!windowOpen) return;
-        if (settings.Width is { } width && settings.Height is { } height)
-        {
-            Resize(width, height);
-        }
-        else
-        {
-            PlaceWindow();
-        }
     }
 
     /// <summary>
@@ -227,9 +192,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         return true;
     }
 
-    // Opens the GL window hidden, sized and (unless told not to) placed; nothing of the engine is touched, so it can
-    // run before one exists.
-    private bool TryCreateWindow(bool vsync, out string error, bool place = true)
+    // Opens the GL window hidden, sized and placed; nothing of the engine is touched, so it can run before one exists.
+    private bool TryCreateWindow(bool vsync, out string error)
     {
         error = string.Empty;
         if (windowOpen) return true;
@@ -257,7 +221,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         }
         if (softwareGl) log.Info($"Software OpenGL ({renderer}): drawing without multisampling or supersampling");
         windowOpen = true;
-        if (place && (settings.Width == null || settings.Height == null)) PlaceWindow();
+        if (settings.Width == null || settings.Height == null) PlaceWindow();
         Raylib.SetWindowMinSize(180, 390);
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
