@@ -8,8 +8,8 @@ namespace LetterLeap.Desktop.Window;
 /// boots. Where Mesa's software rasteriser draws, a good part of opening the window is the dynamic loader mapping
 /// and relocating that driver and its compiler (about 20 ms here), which the main thread would otherwise wait for
 /// inside <c>InitWindow</c>. The library is opened the way Mesa opens it (bound now, global), so Mesa's own open
-/// finds it loaded. Only on Linux, with a display, where a software rasteriser is expected and the run wants a
-/// window; every failure is ignored (the window then loads the driver as it always did). Nothing of raylib or GL
+/// finds it loaded. Only on Linux, with a display, where a software rasteriser is expected and the run most likely
+/// wants a window (a wrong guess costs only time); every failure is ignored (the window then loads the driver as it always did). Nothing of raylib or GL
 /// is called.
 /// </summary>
 internal static partial class GlDriverWarmUp
@@ -23,12 +23,30 @@ internal static partial class GlDriverWarmUp
     /// <summary>Mesa's software driver for X11 windows (llvmpipe, or softpipe without LLVM).</summary>
     private const string SoftwareDriver = "swrast_dri.so";
 
+    /// <summary>
+    /// Arguments after which the run opens no window, or only prints (help, version, shell completions): the load
+    /// would only make the exit wait for it. The command line itself is read later, as always.
+    /// </summary>
+    private static readonly string[] NoWindowArguments = ["--headless", "--help", "-h", "-?", "/?", "/h", "--version"];
+
     /// <summary>Starts the load unless the run wants no window; returns at once.</summary>
     public static void Start(IReadOnlyList<string> args)
     {
-        if (!OperatingSystem.IsLinux() || args.Contains("--headless") || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        if (!OperatingSystem.IsLinux() || !Wanted(args, Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var thread = new Thread(Load) { IsBackground = true, Name = "GL driver warm-up" };
         thread.Start();
+    }
+
+    /// <summary>Whether a run with these arguments, on this X display, will most likely open a window.</summary>
+    internal static bool Wanted(IReadOnlyList<string> args, string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        foreach (var arg in args)
+        {
+            // "[suggest]" and other directives come first; "--option=value" and "--option:value" name the option too.
+            if (arg.StartsWith('[') || NoWindowArguments.Contains(arg.Split('=', ':')[0], StringComparer.Ordinal)) return false;
+        }
+        return true;
     }
 
     /// <summary>The software driver Mesa would open here, or null when there is none to find.</summary>

@@ -20,4 +20,28 @@ public sealed class GlDriverWarmUpTests
     [MemberData(nameof(Cases))]
     public void Finds_the_driver_Mesa_would_open(string? driversPath, string[] files, string? expected) =>
         Assert.Equal(expected, GlDriverWarmUp.FindSoftwareDriver(driversPath, files.Contains));
+
+    // Runs that open no window, or only print, do not load the driver: their exit would wait for it.
+    public static TheoryData<string, string?, bool> Runs => new()
+    {
+        { "", ":0", true },
+        { "--frames 1 --size 540x1170 --data-dir /tmp/x", ":0", true },
+        { "--autoplay --seed 5 --demo shop", ":99", true },
+        { "--frames 1", null, false },
+        { "--frames 1", "", false },
+        { "--autoplay --headless", ":0", false },
+        { "--help", ":0", false },
+        { "-h", ":0", false },
+        { "-?", ":0", false },
+        { "--version", ":0", false },
+        { "--headless=true", ":0", false },
+        { "[suggest:3] --de", ":0", false },
+        // A value that merely starts like one of those is a value.
+        { "--data-dir --headless-notes", ":0", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Loads_only_for_runs_that_open_a_window(string args, string? display, bool expected) =>
+        Assert.Equal(expected, GlDriverWarmUp.Wanted(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), display));
 }
