@@ -42,4 +42,13 @@ fi
 # Decode the PNG and count its colours (tools/PngCheck, stb_image underneath).
 dotnet build tools/PngCheck -c Release -v q -nologo
 dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll colours "$shot"
+
+# The window is fitted to the screen after it opens (no --size): its very first frame must already be drawn at the
+# new size, the same picture as the second (the logo holds still), not shifted or cut at the opening size.
+for n in 1 2; do
+  timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet run --project src/LetterLeap.Desktop --no-build -- \
+    --seed 2 --frames "$n" --screenshot "$work/fitted-$n.png" --data-dir "$work/fitted-data-$n"
+done
+dotnet tools/PngCheck/bin/Release/net10.0/PngCheck.dll near "$work/fitted-1.png" "$work/fitted-2.png"
 echo "windowed smoke: ok"

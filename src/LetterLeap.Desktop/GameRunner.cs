@@ -50,14 +50,19 @@ internal static class GameRunner
                 MessageWindow.Show("Saved progress moved aside", profile.Settings.RecoveryNote, assetSource, log, options.Frames == null ? null : Math.Min(options.Frames.Value, 30));
             }
             int exitCode;
+            Task? profileClosing = null;
             try
             {
-                exitCode = options.Headless ? RunHeadless(engine!, options) : RunWindowed(engine!, options, window, windowError, profile.Settings, Path.Combine(profile.DataDirectory, Window.WindowPlacementFile.FileName));
+                // Once the engine has stopped, the profile's files close while the window and the GL driver shut down.
+                exitCode = options.Headless
+                    ? RunHeadless(engine!, options)
+                    : RunWindowed(engine!, options, window, windowError, profile.Settings, Path.Combine(profile.DataDirectory, Window.WindowPlacementFile.FileName), () => profileClosing = Task.Run(profile.Dispose));
                 window = null;
             }
             finally
             {
-                profile.Dispose();
+                if (profileClosing != null) profileClosing.GetAwaiter().GetResult();
+                else profile.Dispose();
             }
             if (profile.UnsavedProblem == null) return exitCode;
             log.Error(profile.UnsavedProblem);
@@ -157,7 +162,8 @@ internal static class GameRunner
         DesktopHost.RunWindow(engine, engine.Services.Log, engine.Services.Assets, WindowSettingsFor(options, engine, settings, placementFile));
 
     // The game's window, opened early (or, when that was closed for a message, now); the host is disposed here.
-    private static int RunWindowed(Engine engine, CommandLineOptions options, DesktopHost? window, string? windowError, SqliteStoredSettings settings, string placementFile)
+    // engineStopped runs once the engine has shut down, before the window closes.
+    private static int RunWindowed(Engine engine, CommandLineOptions options, DesktopHost? window, string? windowError, SqliteStoredSettings settings, string placementFile, Action engineStopped)
     {
         if (window == null && windowError == null) return RunWindowed(engine, options, settings, placementFile);
         if (window == null)
@@ -173,7 +179,9 @@ internal static class GameRunner
                 engine.Services.Log.Error($"DesktopHost-Open-{error}");
                 return ExitCodes.NoWindow;
             }
-            return window.Run();
+            var exitCode = window.Run();
+            engineStopped();
+            return exitCode;
         }
     }
 

@@ -54,7 +54,11 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
     public Vector2 WhiteUv { get; private set; }
 
-    public static UiFontAtlas Load(UiFont font, IAssetSource? assets, ILog log)
+    /// <summary>
+    /// The atlas of <paramref name="font"/>: of <paramref name="only"/> when given (sorted, with '?'), else of the
+    /// font's whole set (a fallback font's: the codepoints text has asked of it so far).
+    /// </summary>
+    public static UiFontAtlas Load(UiFont font, IAssetSource? assets, ILog log, int[]? only = null)
     {
         if (!font.IsFallback && font.AssetPath != null)
         {
@@ -62,7 +66,7 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             {
                 // A fallback font holds only what text has asked of it so far (a few names' characters, not all of CJK).
                 var version = font.GlyphSetVersion;
-                var codepoints = font.GrowsAtlas ? [.. font.UsedCodepoints, '?'] : UiFont.AtlasCodepoints.ToArray();
+                var codepoints = font.GrowsAtlas ? [.. font.UsedCodepoints, '?'] : only ?? UiFont.AtlasCodepoints.ToArray();
                 if (TryRasterise(bytes, codepoints, out var loaded, out var whiteUv))
                 {
                     Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);

@@ -20,7 +20,9 @@ namespace LetterLeap.Desktop.Rendering;
 /// edges get a one-pixel soft band so they look smooth with or without MSAA.
 /// </para>
 /// Glyphs come from a raylib atlas of the same TTF the layout measured, placed at the pen positions the layout
-/// computed (kerning included), so what the window shows is what headless tests measure.
+/// computed (kerning included), so what the window shows is what headless tests measure. A font's first atlas holds
+/// only the glyphs of the frame that first draws it, the whole set a few frames later (<see cref="GlyphAtlasPlan"/>),
+/// so the first frame does not wait for hundreds of glyphs it does not show.
 /// <para>
 /// UI that did not change is not drawn again: <see cref="UiLayerPlanner"/> compares each canvas's commands with last
 /// frame's, and the runs that stayed the same are kept as pictures (premultiplied alpha, so a blit over the 3D view
@@ -40,6 +42,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<UiFont, UiFontAtlas> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly UiTextureCache textures;
     private readonly UiLayerPlanner planner = new();
+    private readonly GlyphAtlasPlan atlasPlan = new();
     private readonly List<UiLayerPlanner.CanvasPlan> dropped = new(4);
     private Vector2[] screen = new Vector2[128];
     private Vector2[] uvs = new Vector2[128];
@@ -142,6 +145,14 @@ public sealed class UiRenderer : IDisposable
         }
         planner.Plan(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dropped);
         FreeDropped();
+        // By index: a foreach over the interface would allocate an enumerator every frame.
+        var builds = atlasPlan.Plan(list.Commands);
+        for (var i = 0; i < builds.Count; i++)
+        {
+            var build = builds[i];
+            if (atlases.Remove(build.Font, out var old)) old.Dispose();
+            atlases[build.Font] = UiFontAtlas.Load(build.Font, assets, log, build.Codepoints);
+        }
         prepared = true;
     }
 

@@ -53,6 +53,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private WindowPlacement placementSeen;
     private long placementChangedAt;
     private bool placementUnsaved;
+    private bool resizePending;
 
     /// <summary>A move or resize is taken as ended when the window has kept its place this long (seconds).</summary>
     private const double PlacementSettleSeconds = 0.5;
@@ -164,6 +165,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (!windowOpen && !TryCreateWindow(engine.Time.TargetFrameRate > 0, out error)) return false;
         hooked = true;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        SettleResize();
 
         // The audio back ends report their own failure at length; the audio service's one line is enough.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -478,7 +480,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         var restored = settings.PlacementFile == null ? null : WindowPlacementFile.Check(WindowPlacementFile.Load(settings.PlacementFile, log), Monitors(), log);
         if (restored is { } p)
         {
-            Raylib.SetWindowSize(p.Width, p.Height);
+            Resize(p.Width, p.Height);
             Raylib.SetWindowPosition(p.X, p.Y);
         }
         else
@@ -548,9 +550,43 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             width = (int)(screenWidth * 0.95f);
             height = (int)MathF.Round(width / PortraitAspect);
         }
-        Raylib.SetWindowSize(width, height);
+        Resize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + ((screenWidth - width) / 2), (int)origin.Y + ((screenHeight - height) / 2));
+    }
+
+    // A hidden window's new size reaches raylib's viewport only when the window system's resize event is handled.
+    private void Resize(int width, int height)
+    {
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(width, height);
+        resizePending = true;
+    }
+
+    /// <summary>The longest the first frame waits for a resize made before it to reach raylib (seconds).</summary>
+    private const double ResizeSettleSeconds = 0.1;
+
+    // Until the resize event is handled raylib draws for the size the window opened with: the first frame would show
+    // the picture shifted, with a black band, or cut. Polls until it is (it comes within a round trip to the display).
+    private void SettleResize()
+    {
+        if (!resizePending) return;
+        resizePending = false;
+        var deadline = Stopwatch.GetTimestamp() + (long)(ResizeSettleSeconds * Stopwatch.Frequency);
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized())
+            {
+                // A software GL driver sizes its back buffer again only after a swap: without one the first frame
+                // of a grown window is cut at the old size.
+                Raylib.SwapScreenBuffer();
+                return;
+            }
+            if (Stopwatch.GetTimestamp() >= deadline) break;
+            Thread.Sleep(1);
+        }
+        log.Warning("DesktopHost-Open-The window's new size was not confirmed by the display in time; the first frame may be drawn at the old size");
     }
 
     private void ApplyFrameRate()
