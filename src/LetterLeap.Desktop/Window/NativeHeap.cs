@@ -8,7 +8,8 @@ namespace LetterLeap.Desktop.Window;
 /// level load or an image decode are carved from the heap and their pages stay with the process once freed. On a
 /// software GL driver, which keeps every texture, buffer and binned scene in this heap, that is several MiB held for
 /// good. Fixed thresholds keep large blocks in mappings of their own (returned when freed) while leaving the heap's
-/// top enough slack that the driver's per-frame allocations do not grow and shrink it every frame.
+/// top enough slack that the driver's per-frame allocations seldom grow and shrink it (with 1 MiB the demolition
+/// variant faulted in ~270 fresh pages a frame; with 4 MiB about two).
 /// Elsewhere (another C library, another system) nothing is changed.
 /// </summary>
 internal static unsafe class NativeHeap
@@ -20,7 +21,7 @@ internal static unsafe class NativeHeap
     public const int MmapThreshold = 128 * 1024;
 
     /// <summary>Free space at the heap's top kept rather than returned, so a frame's allocations reuse it.</summary>
-    public const int TrimThreshold = 1024 * 1024;
+    public const int TrimThreshold = 4 * 1024 * 1024;
 
     /// <summary>Applies the thresholds where the process runs on glibc; false where it does not (nothing changed).</summary>
     public static bool KeepLargeBlocksApart()
