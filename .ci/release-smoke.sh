@@ -65,6 +65,13 @@ if grep -q '^\[error\]' "$work/headless.log"; then
   echo "release smoke: error lines in the log:" >&2; grep '^\[error\]' "$work/headless.log" | head -20 >&2; exit 1
 fi
 grep -E '^\[info\] Autoplay: [1-9][0-9]* races started' "$work/headless.log" || { echo "release smoke: no race was played" >&2; tail -5 "$work/headless.log" >&2; exit 1; }
+# The other variant too: its physics library and level files go through the same trimmed build.
+without_sdk ./LetterLeap --mode demolish --headless --autoplay --frames 3600 --seed 4 --data-dir "$work/data-demolish" 2> "$work/demolish.log"
+if grep -q '^\[error\]' "$work/demolish.log"; then
+  echo "release smoke: error lines in the demolition log:" >&2; grep '^\[error\]' "$work/demolish.log" | head -20 >&2; exit 1
+fi
+grep -E '^\[info\] Autoplay: [1-9][0-9]* levels started, [0-9]+ routes drawn, [1-9][0-9]* bombs aimed' "$work/demolish.log" \
+  || { echo "release smoke: no demolition level was played" >&2; tail -5 "$work/demolish.log" >&2; exit 1; }
 
 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
   bash -c "$(declare -f without_sdk); $(declare -p clean_path work sdk_folder); without_sdk ./LetterLeap --autoplay --seed 2 --frames 900 --size 540x1170 --screenshot '$work/shot.png' --data-dir '$work/data-window'"

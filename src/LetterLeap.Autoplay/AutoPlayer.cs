@@ -361,10 +361,11 @@ public sealed class AutoPlayer : IInputSource
         return path;
     }
 
-    private GridSolver? BuildSolver(PalleteControl palette)
+    // The palette's own trie: the finish screen and the hint read the same one, so the test player adds no second copy.
+    private static GridSolver? BuildSolver(PalleteControl palette)
     {
         if (palette.parseWordBase.Count == 0) return null;
-        return new GridSolver(WordTrie.Build(palette.parseWordBase));
+        return new GridSolver(palette.Trie);
     }
 
     // The MIX button: pressed, or Ctrl+M when typing.

@@ -17,6 +17,8 @@ internal static class GameRunner
     public static int Run(CommandLineOptions options)
     {
         using var log = new TextWriterLog(Console.Error, LogLevel.Info);
+        // Before the window opens: the GL driver allocates most of what a window costs from the C heap.
+        if (!options.Headless) NativeHeap.KeepLargeBlocksApart();
         if (options.Demo != null) return RunDemo(options, log);
         // Checked before the save folder is touched: a build without its assets leaves nothing behind.
         if (!TryFindAssets(log, out var assets)) return ExitCodes.AssetsMissing;

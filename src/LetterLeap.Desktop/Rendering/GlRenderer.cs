@@ -15,6 +15,14 @@ internal static unsafe class GlRenderer
     private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage;
     private static bool copyLooked;
 
+    private const uint GlTextureSwizzleRgba = 0x8E46;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
+
+    private static delegate* unmanaged<uint, uint, int*, void> texParameteriv;
+    private static delegate* unmanaged<uint> getError;
+    private static bool swizzleLooked;
+
     private delegate IntPtr GetString(uint name);
 
     private static string Library => OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
@@ -38,6 +46,35 @@ internal static unsafe class GlRenderer
         if (copyTexSubImage == null) return false;
         copyTexSubImage(GlTexture2D, 0, xOffset, yOffset, x, y, width, height);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the texture <paramref name="textureId"/>, a one-channel (red) texture, read as white with the red channel
+    /// as its alpha (GL 3.3's texture swizzle). False where the GL library lacks the calls or the context refused the
+    /// swizzle; the texture is then as it was, and the caller uploads a two-channel one instead.
+    /// </summary>
+    public static bool ReadRedAsAlphaOfWhite(uint textureId)
+    {
+        if (!swizzleLooked)
+        {
+            swizzleLooked = true;
+            if (NativeLibrary.TryLoad(Library, out var handle)
+                && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out var set)
+                && NativeLibrary.TryGetExport(handle, "glGetError", out var error))
+            {
+                texParameteriv = (delegate* unmanaged<uint, uint, int*, void>)set;
+                getError = (delegate* unmanaged<uint>)error;
+            }
+        }
+        if (texParameteriv == null || getError == null) return false;
+        // Errors left by earlier calls are not this one's.
+        for (var i = 0; i < 16 && getError() != 0; i++) { }
+        var swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+        Raylib_cs.Rlgl.EnableTexture(textureId);
+        texParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+        var failed = getError() != 0;
+        Raylib_cs.Rlgl.DisableTexture();
+        return !failed;
     }
 
     /// <summary>The renderer string, or null where it cannot be read (no GL library found, no current context).</summary>

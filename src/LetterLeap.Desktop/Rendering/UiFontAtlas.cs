@@ -10,7 +10,8 @@ namespace LetterLeap.Desktop.Rendering;
 /// pixels (raylib's size is ascent-to-descent), mipmapped with trilinear filtering so it stays smooth when drawn
 /// small. Glyph boxes are placed from raylib's own offsets, which come from the same rasteriser maths the
 /// managed font uses, so pen positions and bitmaps line up. The atlas's solid white corner (raylib puts one
-/// there) lets shapes be drawn from the same texture as text, in one batch.
+/// there) lets shapes be drawn from the same texture as text, in one batch. The GPU copy holds the coverage alone
+/// (one channel read as white with that alpha) where the GL context can swizzle, else raylib's two channels.
 /// A font that cannot be loaded falls back to raylib's built-in font, with an error logged once.
 /// </summary>
 internal sealed unsafe class UiFontAtlas : IDisposable
@@ -122,23 +123,21 @@ internal sealed unsafe class UiFontAtlas : IDisposable
             return false;
         }
         whiteUv = FindWhitePixel(atlas);
-        const int bytesPerTexel = 2;
-        var level0 = (long)atlas.Width * atlas.Height * bytesPerTexel;
-        var chainBytes = MipChain.ChainBytes(atlas.Width, atlas.Height, bytesPerTexel);
-        var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)chainBytes);
         Texture2D texture;
         try
         {
-            Buffer.MemoryCopy(atlas.Data, chain, chainBytes, level0);
-            MipChain.Build(new Span<byte>(chain, (int)chainBytes), atlas.Width, atlas.Height, bytesPerTexel);
-            var withMips = atlas;
-            withMips.Data = chain;
-            withMips.Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height);
-            texture = Raylib.LoadTextureFromImage(withMips);
+            // raylib's atlas is white everywhere with the coverage in alpha, so one channel read back as
+            // (1, 1, 1, a) draws the same pixels from half the texture memory (a software GL keeps it in the process).
+            texture = Upload(atlas, alphaOnly: true);
+            if (texture.Id != 0 && !GlRenderer.ReadRedAsAlphaOfWhite(texture.Id))
+            {
+                Raylib.UnloadTexture(texture);
+                texture = default;
+            }
+            if (texture.Id == 0) texture = Upload(atlas, alphaOnly: false);
         }
         finally
         {
-            System.Runtime.InteropServices.NativeMemory.Free(chain);
             Raylib.UnloadImage(atlas);
         }
         font = new Font
@@ -155,6 +154,37 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         Raylib.MemFree(recs);
         font = default;
         return false;
+    }
+
+    // The atlas (two channels: grey, coverage) with its whole mip chain, as it is or as its coverage channel alone.
+    private static Texture2D Upload(Image atlas, bool alphaOnly)
+    {
+        var bytesPerTexel = alphaOnly ? 1 : 2;
+        var texels = (long)atlas.Width * atlas.Height;
+        var chainBytes = MipChain.ChainBytes(atlas.Width, atlas.Height, bytesPerTexel);
+        var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)chainBytes);
+        try
+        {
+            var source = (byte*)atlas.Data;
+            if (alphaOnly)
+            {
+                for (long i = 0; i < texels; i++) chain[i] = source[(2 * i) + 1];
+            }
+            else
+            {
+                Buffer.MemoryCopy(source, chain, chainBytes, texels * 2);
+            }
+            MipChain.Build(new Span<byte>(chain, (int)chainBytes), atlas.Width, atlas.Height, bytesPerTexel);
+            var withMips = atlas;
+            withMips.Data = chain;
+            withMips.Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height);
+            if (alphaOnly) withMips.Format = PixelFormat.UncompressedGrayscale;
+            return Raylib.LoadTextureFromImage(withMips);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
     }
 
     // raylib packs a solid 3 × 3 white square into a TTF atlas's bottom-right corner; its middle texel is safe to

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using LetterLeap.Platform.Services;
 
 namespace LetterLeap.Desktop.Window;
@@ -15,7 +17,7 @@ public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 /// one. It is the desktop's, not the game's save: a missing, damaged or unusable file only means the default
 /// window, with one log line saying why.
 /// </summary>
-public static class WindowPlacementFile
+public static partial class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
@@ -29,9 +31,15 @@ public static class WindowPlacementFile
 
     public const int VisibleStripHeight = 40;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    // Generated contracts rather than reflection, so the trimmed players' build keeps the record's members.
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, TypeInfoResolver = StoredJson.Default };
+
+    private static JsonTypeInfo<Stored> Contract => (JsonTypeInfo<Stored>)Json.GetTypeInfo(typeof(Stored));
 
     private sealed record Stored(int X, int Y, int Width, int Height);
+
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 
     /// <summary>The saved placement, or null (missing file, or one that cannot be read: logged).</summary>
     public static WindowPlacement? Load(string path, ILog log)
@@ -40,7 +48,7 @@ public static class WindowPlacementFile
         try
         {
             if (!File.Exists(path)) return null;
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json);
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), Contract);
             if (stored != null) return new WindowPlacement(stored.X, stored.Y, stored.Width, stored.Height);
             log.Warning($"WindowPlacement-Load-'{path}' holds no window placement; opening the default window");
         }
@@ -58,7 +66,7 @@ public static class WindowPlacementFile
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(placement.X, placement.Y, placement.Width, placement.Height), Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(placement.X, placement.Y, placement.Width, placement.Height), Contract));
             File.Move(temporary, path, overwrite: true);
             return true;
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace LetterLeap.Game.Demolish;
 
@@ -17,7 +19,11 @@ public sealed class DemolishLevelData
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
+        // Generated contracts rather than reflection, so the trimmed players' build keeps every property it reads.
+        TypeInfoResolver = DemolishLevelJson.Default,
     };
+
+    private static JsonTypeInfo<DemolishLevelData> Contract => (JsonTypeInfo<DemolishLevelData>)Options.GetTypeInfo(typeof(DemolishLevelData));
 
     public string Scene { get; set; } = string.Empty;
 
@@ -38,9 +44,9 @@ public sealed class DemolishLevelData
     public List<float[]> Trees { get; set; } = [];
 
     public static DemolishLevelData Parse(string json) =>
-        JsonSerializer.Deserialize<DemolishLevelData>(json, Options) ?? throw new JsonException("The level file is empty");
+        JsonSerializer.Deserialize(json, Contract) ?? throw new JsonException("The level file is empty");
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, Contract);
 
     /// <summary>The layout the level scene builder takes; trees without two coordinates are left out.</summary>
     public DemolishLevelLayout ToLayout() => new(
@@ -66,3 +72,7 @@ public sealed class DemolishBuildingData
     public string? Wall { get; set; }
     public string? Roof { get; set; }
 }
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(DemolishLevelData))]
+internal sealed partial class DemolishLevelJson : JsonSerializerContext;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace LetterLeap.Game.WordRace;
 
@@ -16,12 +18,15 @@ public sealed class CharMassiveTables
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // Generated contracts rather than reflection, so the trimmed players' build keeps every field it reads.
+        TypeInfoResolver = CharMassiveTablesJson.Default,
     };
 
     private static readonly JsonSerializerOptions WriteOptions = new()
     {
         IncludeFields = true,
         WriteIndented = true,
+        TypeInfoResolver = CharMassiveTablesJson.Default,
     };
 
     public string[] easyMassiveVariants = [];
@@ -33,16 +38,23 @@ public sealed class CharMassiveTables
     public static CharMassiveTables FromJson(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        CharMassiveTables tables = JsonSerializer.Deserialize<CharMassiveTables>(json, ReadOptions) ?? new CharMassiveTables();
+        CharMassiveTables tables = JsonSerializer.Deserialize(json, Contract(ReadOptions)) ?? new CharMassiveTables();
         tables.easyMassiveVariants ??= [];
         tables.mediumMassiveVariants ??= [];
         tables.hardMassiveVariants ??= [];
         return tables;
     }
 
+    private static JsonTypeInfo<CharMassiveTables> Contract(JsonSerializerOptions options) =>
+        (JsonTypeInfo<CharMassiveTables>)options.GetTypeInfo(typeof(CharMassiveTables));
+
     /// <summary>Same as <see cref="FromJson"/>; named for symmetry with the other assets.</summary>
     public static CharMassiveTables FromText(string text) => FromJson(text);
 
     /// <summary>The indented JSON form (LF line ends, no final line break).</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions).ReplaceLineEndings("\n");
+    public string ToJson() => JsonSerializer.Serialize(this, Contract(WriteOptions)).ReplaceLineEndings("\n");
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(CharMassiveTables))]
+internal sealed partial class CharMassiveTablesJson : JsonSerializerContext;

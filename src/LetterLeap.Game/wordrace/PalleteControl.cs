@@ -77,7 +77,7 @@ public sealed class PalleteControl : Component
     /// The word base as a trie for the grid solvers (the finish screen's missed words, the hint), built once on first
     /// use and shared: it is about 6.5 MB, so each reader building its own would double that.
     /// </summary>
-    internal WordTrie Trie
+    public WordTrie Trie
     {
         get
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace LetterLeap.Game.WordRace;
 
@@ -19,7 +20,11 @@ public sealed class RaceLevelData
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter() },
+        // Generated contracts rather than reflection, so the trimmed players' build keeps every property it reads.
+        TypeInfoResolver = RaceLevelJson.Default,
     };
+
+    private static JsonTypeInfo<RaceLevelData> Contract => (JsonTypeInfo<RaceLevelData>)Options.GetTypeInfo(typeof(RaceLevelData));
 
     /// <summary>Name the scene is registered under.</summary>
     public string Scene { get; set; } = string.Empty;
@@ -46,9 +51,9 @@ public sealed class RaceLevelData
     public List<RaceIslandData> Islands { get; set; } = [];
 
     public static RaceLevelData Parse(string json) =>
-        JsonSerializer.Deserialize<RaceLevelData>(json, Options) ?? throw new JsonException("The level file is empty");
+        JsonSerializer.Deserialize(json, Contract) ?? throw new JsonException("The level file is empty");
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, Contract);
 
     public static Vector3 ToVector(float[]? values) =>
         values is { Length: >= 3 } ? new Vector3(values[0], values[1], values[2]) : Vector3.Zero;
@@ -58,3 +63,7 @@ public sealed class RaceLevelData
 
     private static float Round(float f) => MathF.Round(f * 1000f) / 1000f;
 }
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(RaceLevelData))]
+internal sealed partial class RaceLevelJson : JsonSerializerContext;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace LetterLeap.Platform.Core;
 
 /// <summary>
@@ -20,6 +22,8 @@ namespace LetterLeap.Platform.Core;
 /// declared by its component types, not by the order its builders ran.
 /// An exception thrown by any hook is logged with the component and object names and does not stop the frame.
 /// </summary>
+// Trimmed builds keep every component type's public methods: the frame loop looks its hooks up by name.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     internal bool awoken;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LetterLeap.Platform.Core;
@@ -8,10 +9,14 @@ internal static class HookCache
 {
     private static readonly ConcurrentDictionary<(Type, string), bool> Cache = new();
 
-    public static bool Overrides(Type type, string method) =>
-        Cache.GetOrAdd((type, method), static key =>
-        {
-            var m = key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            return m != null && m.DeclaringType != typeof(Component);
-        });
+    // The type's public methods are kept in a trimmed build (Component carries the same annotation, so every
+    // component type keeps them), which is what makes the lookup below safe to trim.
+    public static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string method)
+    {
+        if (Cache.TryGetValue((type, method), out bool known)) return known;
+        var m = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        bool overrides = m != null && m.DeclaringType != typeof(Component);
+        Cache.TryAdd((type, method), overrides);
+        return overrides;
+    }
 }
