@@ -58,8 +58,21 @@ internal sealed unsafe class Renderer3D : IDisposable
     private bool lodOrthographic;
     private Vector3 lodPosition, lodForward;
     private bool disposed;
+    // GL state the mesh draws left bound (0: unknown or nothing), so a draw sets only what differs from the last.
+    private uint glProgram, glMainTexture, glDetailTexture;
+    private Matrix4x4 view, viewProjection, rlView;
+    private uint boundMainId, boundDetailId;
 
     private const int FogModes = 4;
+
+    // Where rlgl binds the vertex colour attribute of every program it links.
+    private const int VertexColorLocation = 3;
+
+    /// <summary>
+    /// Draws meshes through raylib's DrawMesh, which binds and unbinds program, textures and buffers and sends four
+    /// matrices for every draw, instead of the pass's own path, which sends what changed (for comparing costs).
+    /// </summary>
+    public bool ThroughRaylib { get; set; }
 
     public Renderer3D(ILog log, IAssetSource? assets)
     {
@@ -138,7 +151,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         if (ReferenceEquals(camera, cameras[0])) AfterFirstClear?.Invoke();
 
-        var view = camera.ViewMatrix;
+        view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         var frustum = Frustum.FromMatrix(view * projection);
         var cameraPosition = camera.Transform.Position;
@@ -150,6 +163,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         lodOrthographic = camera.Orthographic;
         lodPosition = cameraPosition;
         lodForward = forward;
+        viewProjection = view * projection;
+        rlView = Matrix4x4.Transpose(view);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -157,9 +172,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
         cullingOn = true;
-        SetSceneUniforms(settings, Matrix4x4.Transpose(view));
+        SetSceneUniforms(settings);
         boundMaterial = null;
         boundProgram = null;
+        ForgetGlState();
+        SetDefaultVertexColor();
 
         transparentCount = 0;
         opaqueCount = 0;
@@ -174,6 +191,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (var i = 0; i < opaqueCount; i++) DrawMesh(opaque[i], frustum, frame);
         Array.Clear(opaque, 0, opaqueCount);
+        ReleaseGlState();
 
         SortTransparent();
         Rlgl.DisableDepthMask();
@@ -186,7 +204,10 @@ internal sealed unsafe class Renderer3D : IDisposable
                     // A mesh blends by alpha whatever the item before it was (an additive particle system).
                     SetAdditive(false);
                     Rlgl.DrawRenderBatchActive();
+                    // The batch's own draws bound its program and buffers.
+                    ForgetGlState();
                     DrawMesh(mr, frustum, frame);
+                    ReleaseGlState();
                     break;
                 case SpriteRenderer sr:
                     SetCulling(false);
@@ -214,7 +235,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     // The light and fog of this camera's pass; mesh programs take them when first bound in the pass.
-    private void SetSceneUniforms(RenderSettings s, Matrix4x4 rlView)
+    private void SetSceneUniforms(RenderSettings s)
     {
         sceneStamp++;
         var light = s.LightColor;
@@ -278,14 +299,84 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (mesh.Coarser != null) mesh = mesh.ForScreenShare(Camera.ScreenShare(lodScale, lodOrthographic, lodPosition, lodForward, bounds.Center, bounds.Radius));
         var gpu = meshes.Get(mesh, frame);
         if (gpu == null) return;
-        BindMaterial(r.SharedMaterial ?? FallbackMaterial);
-        var model = Matrix4x4.Transpose(toWorld);
+        var program = BindMaterial(r.SharedMaterial ?? FallbackMaterial);
         var parts = gpu.Parts;
+        // Matrices go to GL in raylib's column-vector layout: the engine's row-vector ones transposed.
+        var modelView = Matrix4x4.Transpose(toWorld * view);
+        if (ThroughRaylib)
+        {
+            var model = Matrix4x4.Transpose(toWorld);
+            UseProgram(program.Shader);
+            Rlgl.SetUniformMatrix(program.ModelView, modelView);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Raylib.DrawMesh(parts[i], material, model);
+                meshDraws++;
+                triangles += parts[i].TriangleCount;
+            }
+            // DrawMesh unbinds its program, textures and buffers when it is done.
+            ForgetGlState();
+            return;
+        }
+        // The normal matrix is the model's inverse transposed: in that layout, the engine's inverse as it stands.
+        if (!Matrix4x4.Invert(toWorld, out var normal)) normal = Matrix4x4.Identity;
+        Rlgl.SetUniformMatrix(program.ModelView, modelView);
+        Rlgl.SetUniformMatrix(program.Normal, normal);
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(toWorld * viewProjection));
         for (var i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], material, model);
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
             meshDraws++;
             triangles += parts[i].TriangleCount;
+        }
+    }
+
+    private void ForgetGlState() => glProgram = glMainTexture = glDetailTexture = 0;
+
+    // Leaves GL as raylib's own drawing expects it: no program, vertex array or textures of ours bound.
+    private void ReleaseGlState()
+    {
+        if (ThroughRaylib) return;
+        Rlgl.DisableVertexArray();
+        if (glDetailTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        ForgetGlState();
+    }
+
+    // Meshes without colours read the vertex colour attribute's constant value: white, whatever drew before.
+    private void SetDefaultVertexColor()
+    {
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    private void UseProgram(Shader shader)
+    {
+        if (glProgram == shader.Id) return;
+        Rlgl.EnableShader(shader.Id);
+        glProgram = shader.Id;
+    }
+
+    private void BindTextures(uint main, uint detail)
+    {
+        if (main != 0 && glMainTexture != main)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(main);
+            glMainTexture = main;
+        }
+        if (detail != 0 && glDetailTexture != detail)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(detail);
+            glDetailTexture = detail;
         }
     }
 
@@ -299,11 +390,15 @@ internal sealed unsafe class Renderer3D : IDisposable
         cullingOn = on;
     }
 
-    private void BindMaterial(EngineMaterial m)
+    private LitProgram BindMaterial(EngineMaterial m)
     {
         SetCulling(!m.DoubleSided);
         // The same material twice in a row keeps its uniforms (its values may still change between frames).
-        if (ReferenceEquals(m, boundMaterial)) return;
+        if (ReferenceEquals(m, boundMaterial))
+        {
+            if (!ThroughRaylib) UseBound();
+            return boundProgram!;
+        }
         boundMaterial = m;
         var main = m.Main;
         var detail = m.Detail;
@@ -315,23 +410,40 @@ internal sealed unsafe class Renderer3D : IDisposable
             material.Shader = program.Shader;
         }
         var lit = program.Shader;
+        UseProgram(lit);
         if (program.SceneStamp != sceneStamp)
         {
             program.SceneStamp = sceneStamp;
-            SetVec3(lit, program.LightDir, sceneLightDir);
-            SetVec3(lit, program.LightColor, sceneLightColor);
-            SetVec3(lit, program.Ambient, sceneAmbient);
-            Raylib.SetShaderValue(lit, program.FogColor, sceneFogColor, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(lit, program.FogParams, sceneFogParams, ShaderUniformDataType.Vec4);
+            SetVec3(program.LightDir, sceneLightDir);
+            SetVec3(program.LightColor, sceneLightColor);
+            SetVec3(program.Ambient, sceneAmbient);
+            SetVec4(program.FogColor, sceneFogColor);
+            SetVec4(program.FogParams, sceneFogParams);
+            SetInt(program.MainTexture, 0);
+            SetInt(program.DetailTexture, 1);
         }
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(main.Texture, textures.White);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail.Texture, textures.White);
-        Raylib.SetShaderValue(lit, program.Color, ToVector(m.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.Emission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, program.TwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, program.MainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.DetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);
+        var mainTexture = textures.Get(main.Texture, textures.White);
+        var detailTexture = textures.Get(detail.Texture, textures.White);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = detailTexture;
+        // Only textures the program reads are bound.
+        boundMainId = texturing != LitTexturing.None ? mainTexture.Id : 0;
+        boundDetailId = texturing == LitTexturing.MainAndDetail ? detailTexture.Id : 0;
+        if (!ThroughRaylib) BindTextures(boundMainId, boundDetailId);
+        SetVec4(program.Color, ToVector(m.Color));
+        SetVec4(program.Emission, ToVector(m.EmissionColor));
+        SetFloat(program.Unlit, m.Unlit ? 1f : 0f);
+        SetFloat(program.TwoSided, m.DoubleSided ? 1f : 0f);
+        SetVec4(program.MainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y));
+        SetVec4(program.DetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y));
+        return program;
+    }
+
+    // The material's uniforms are in its program already; only its program and textures may need binding again.
+    private void UseBound()
+    {
+        UseProgram(boundProgram!.Shader);
+        BindTextures(boundMainId, boundDetailId);
     }
 
     private void SetAdditive(bool on)
@@ -550,7 +662,26 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    // Uniforms of the program bound by UseProgram.
+    private static void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private static void SetVec4(int location, Vector4 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    private static void SetFloat(int location, float value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static void SetInt(int location, int value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+    }
 
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
