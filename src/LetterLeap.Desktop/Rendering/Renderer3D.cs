@@ -42,7 +42,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private LitProgram? boundProgram;
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(512);
-    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private OpaqueItem[] opaque = new OpaqueItem[256];
     private float[] opaqueKeys = new float[256];
     private int opaqueCount;
     private TransparentItem[] transparent = new TransparentItem[128];
@@ -97,13 +97,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         meshes.EvictUnused(frame);
         textures.EvictUnused(frame);
         cameras.Clear();
-        SceneWalker.Collect(engine, cameras);
+        renderers.Clear();
+        // One walk of the scenes finds both.
+        var gather = new Gather(cameras, renderers);
+        SceneWalker.Walk<Component, Gather>(engine, ref gather);
         SortCameras();
         // With no camera, or a first camera that keeps the colour, there is no picture below: start from black.
         if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(Color.Black);
         if (cameras.Count == 0) return;
-        renderers.Clear();
-        SceneWalker.Collect(engine, renderers);
         var settings = RenderSettings.Current(engine);
         fogIndex = !settings.FogEnabled ? 0 : settings.FogMode switch
         {
@@ -185,11 +186,15 @@ internal sealed unsafe class Renderer3D : IDisposable
             var r = renderers[i];
             if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
             if (r.IsTransparent) AddTransparent(r, cameraPosition);
-            else if (r is MeshRenderer { Mesh: not null } mr) AddOpaque(mr, cameraPosition);
+            else if (r is MeshRenderer { Mesh: not null } mr) AddOpaque(mr, cameraPosition, frustum);
         }
         // Near things first, so the depth test spares the pixels they hide; big pieces (the ground) go last.
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        for (var i = 0; i < opaqueCount; i++) DrawMesh(opaque[i], frustum, frame);
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            ref readonly var item = ref opaque[i];
+            DrawVisible(item.Renderer, item.Renderer.Transform.LocalToWorld, item.Bounds, frame);
+        }
         Array.Clear(opaque, 0, opaqueCount);
         ReleaseGlState();
 
@@ -295,12 +300,24 @@ internal sealed unsafe class Renderer3D : IDisposable
             culled++;
             return;
         }
+        DrawVisible(r, toWorld, bounds, frame);
+    }
+
+    // A mesh renderer that passed culling, with its world matrix and bounds.
+    private void DrawVisible(MeshRenderer r, Matrix4x4 toWorld, Bounds bounds, long frame)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null) return;
         // Small on screen: a simpler variant of the same shape, if the mesh has one.
         if (mesh.Coarser != null) mesh = mesh.ForScreenShare(Camera.ScreenShare(lodScale, lodOrthographic, lodPosition, lodForward, bounds.Center, bounds.Radius));
         var gpu = meshes.Get(mesh, frame);
         if (gpu == null) return;
-        var program = BindMaterial(r.SharedMaterial ?? FallbackMaterial);
-        var parts = gpu.Parts;
+        DrawParts(BindMaterial(r.SharedMaterial ?? FallbackMaterial), gpu.Parts, toWorld);
+    }
+
+    // Draws uploaded meshes with the bound material's program, placed by toWorld.
+    private void DrawParts(LitProgram program, Raylib_cs.Mesh[] parts, Matrix4x4 toWorld)
+    {
         // Matrices go to GL in raylib's column-vector layout: the engine's row-vector ones transposed.
         var modelView = Matrix4x4.Transpose(toWorld * view);
         if (ThroughRaylib)
@@ -609,16 +626,22 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void AddOpaque(MeshRenderer r, Vector3 cameraPosition)
+    // Culled here, before sorting, so each mesh's bounds are worked out once.
+    private void AddOpaque(MeshRenderer r, Vector3 cameraPosition, Frustum frustum)
     {
+        var bounds = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
+        if (!frustum.Intersects(bounds.Center, bounds.Radius))
+        {
+            culled++;
+            return;
+        }
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaque.Length * 2);
             Array.Resize(ref opaqueKeys, opaque.Length);
         }
-        var bounds = r.WorldBounds;
         opaqueKeys[opaqueCount] = Vector3.Distance(bounds.Center, cameraPosition) + bounds.Radius;
-        opaque[opaqueCount++] = r;
+        opaque[opaqueCount++] = new OpaqueItem(r, bounds);
     }
 
     private void AddTransparent(Renderer r, Vector3 cameraPosition)
@@ -705,4 +728,17 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     private readonly record struct TransparentItem(Renderer Renderer, int Order, float DistanceSquared);
+
+    // A mesh renderer that passed culling, with its world bounds.
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Bounds Bounds);
+
+    private readonly struct Gather(List<Camera> cameras, List<Renderer> renderers) : SceneWalker.IVisitor<Component>
+    {
+        public bool Visit(Component component)
+        {
+            if (component is Renderer r) renderers.Add(r);
+            else if (component is Camera c) cameras.Add(c);
+            return true;
+        }
+    }
 }
