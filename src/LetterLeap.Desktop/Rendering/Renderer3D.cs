@@ -318,8 +318,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     // Draws uploaded meshes with the bound material's program, placed by toWorld.
     private void DrawParts(LitProgram program, Raylib_cs.Mesh[] parts, Matrix4x4 toWorld)
     {
-        // Matrices go to GL in raylib's column-vector layout: the engine's row-vector ones transposed.
-        var modelView = Matrix4x4.Transpose(toWorld * view);
+        var matrices = DrawMatrices.For(toWorld, view, viewProjection);
+        var modelView = matrices.ModelView;
         if (ThroughRaylib)
         {
             var model = Matrix4x4.Transpose(toWorld);
@@ -335,11 +335,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             ForgetGlState();
             return;
         }
-        // The normal matrix is the model's inverse transposed: in that layout, the engine's inverse as it stands.
-        if (!Matrix4x4.Invert(toWorld, out var normal)) normal = Matrix4x4.Identity;
         Rlgl.SetUniformMatrix(program.ModelView, modelView);
-        Rlgl.SetUniformMatrix(program.Normal, normal);
-        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(toWorld * viewProjection));
+        Rlgl.SetUniformMatrix(program.Normal, matrices.Normal);
+        Rlgl.SetUniformMatrix(program.Mvp, matrices.Mvp);
         for (var i = 0; i < parts.Length; i++)
         {
             Rlgl.EnableVertexArray(parts[i].VaoId);
@@ -728,6 +726,20 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     private readonly record struct TransparentItem(Renderer Renderer, int Order, float DistanceSquared);
+
+    /// <summary>
+    /// The matrices a mesh draw sends, as GL reads them: raylib hands a <see cref="Matrix4x4"/> over as it stands,
+    /// and GL takes it column-major, so a shader multiplying a column vector applies the transposed matrix; the
+    /// engine's row-vector matrices are transposed for that. The normal matrix is the model matrix's inverse
+    /// transposed, which in this layout is the engine's inverse as it stands (identity for a matrix without one).
+    /// </summary>
+    internal readonly record struct DrawMatrices(Matrix4x4 Mvp, Matrix4x4 ModelView, Matrix4x4 Normal)
+    {
+        public static DrawMatrices For(Matrix4x4 toWorld, Matrix4x4 view, Matrix4x4 viewProjection) => new(
+            Matrix4x4.Transpose(toWorld * viewProjection),
+            Matrix4x4.Transpose(toWorld * view),
+            Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity);
+    }
 
     // A mesh renderer that passed culling, with its world bounds.
     private readonly record struct OpaqueItem(MeshRenderer Renderer, Bounds Bounds);
