@@ -444,7 +444,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         // Only textures the program reads are bound.
         boundMainId = texturing != LitTexturing.None ? mainTexture.Id : 0;
         boundDetailId = texturing == LitTexturing.MainAndDetail ? detailTexture.Id : 0;
-        if (!ThroughRaylib) BindTextures(boundMainId, boundDetailId);
+        if (!ThroughRaylib)
+        {
+            // A texture uploaded just now (its first use, or new pixels) was bound and unbound on the active unit,
+            // so what is bound there is no longer known.
+            glMainTexture = glDetailTexture = 0;
+            BindTextures(boundMainId, boundDetailId);
+        }
         SetVec4(program.Color, ToVector(m.Color));
         SetVec4(program.Emission, ToVector(m.EmissionColor));
         SetFloat(program.Unlit, m.Unlit ? 1f : 0f);
