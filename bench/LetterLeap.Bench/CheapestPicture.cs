@@ -211,6 +211,23 @@ internal sealed unsafe class CheapestPicture : IDisposable
 
     public int UiBands => bands.Count;
 
+    /// <summary>
+    /// Where each frame drawn by <see cref="DrawFrames"/> went, in ms, split as the game's frame is: the 3D pass
+    /// (clear and mesh draws), the UI blit, and the end of drawing (flush and swap).
+    /// </summary>
+    public List<double> ScenePass { get; } = new();
+
+    public List<double> UiPass { get; } = new();
+
+    public List<double> Present { get; } = new();
+
+    public void ClearPassTimes()
+    {
+        ScenePass.Clear();
+        UiPass.Clear();
+        Present.Clear();
+    }
+
     /// <summary>Draws the picture <paramref name="frames"/> times, returning each frame's wall time in ms.</summary>
     public double[] DrawFrames(int frames)
     {
@@ -219,9 +236,16 @@ internal sealed unsafe class CheapestPicture : IDisposable
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            DrawPicture();
+            DrawScene();
+            var sceneDone = Stopwatch.GetTimestamp();
+            BlitUi();
+            var uiDone = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var end = Stopwatch.GetTimestamp();
+            times[f] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+            ScenePass.Add(Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds);
+            UiPass.Add(Stopwatch.GetElapsedTime(sceneDone, uiDone).TotalMilliseconds);
+            Present.Add(Stopwatch.GetElapsedTime(uiDone, end).TotalMilliseconds);
         }
         return times;
     }
@@ -238,6 +262,12 @@ internal sealed unsafe class CheapestPicture : IDisposable
     }
 
     private void DrawPicture()
+    {
+        DrawScene();
+        BlitUi();
+    }
+
+    private void DrawScene()
     {
         Raylib.ClearBackground(sky);
         Rlgl.DrawRenderBatchActive();
@@ -257,7 +287,6 @@ internal sealed unsafe class CheapestPicture : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
-        BlitUi();
     }
 
     private void DrawGroup(Draw d)

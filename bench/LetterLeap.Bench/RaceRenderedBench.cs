@@ -37,7 +37,10 @@ internal static unsafe class RaceRenderedBench
         bool? supersample = args.Length > 1 ? args[1] switch { "ss" => true, "nos" => false, _ => null } : null;
         var ratioOnly = args.Length > 1 && args[1] == "ratio";
         // "ab" adds rounds of the game with its UI layers off (the whole UI drawn every frame), in the same run.
-        var layersAb = args.Length > 1 && args[1] is "ab" or "depth-ab";
+        var layersAb = args.Length > 1 && args[1] is "ab" or "depth-ab" or "draws-ab";
+        // "draws-ab": the extra rounds draw each mesh through raylib's DrawMesh instead of the lean path.
+        var drawsAb = args.Length > 1 && args[1] == "draws-ab";
+        var unlayeredScene = new List<double>(frames);
         // "depth-ab": the game's rounds write the opaque UI to depth before the 3D pass, the extra rounds do not.
         var depthAb = args.Length > 1 && args[1] == "depth-ab";
         var unlayered = new List<double>(frames);
@@ -115,6 +118,7 @@ internal static unsafe class RaceRenderedBench
         Raylib.UnloadImage(gameShot);
         Raylib.UnloadImage(cheapShot);
         cheap.DrawFrames(60);
+        cheap.ClearPassTimes();
         using var bare = new BarePrimitives(engine, (int)(lines / counted), (int)(quads / counted), (int)(glyphs / counted));
         bare.Draw(60);
 
@@ -175,6 +179,7 @@ internal static unsafe class RaceRenderedBench
             if (layersAb)
             {
                 if (depthAb) host.UiDepthPrefill = false;
+                else if (drawsAb) host.MeshesThroughRaylib = true;
                 else host.UiLayersDisabled = true;
                 var cpuOff = Environment.CpuUsage.TotalTime;
                 for (var i = 0; i < round; i++)
@@ -188,9 +193,11 @@ internal static unsafe class RaceRenderedBench
                     if (!racing) continue;
                     unlayered.Add(ms);
                     unlayeredUi.Add(host.LastPassTicks.Ui * tick);
+                    unlayeredScene.Add(host.LastPassTicks.Scene * tick);
                 }
                 unlayeredCpu += Environment.CpuUsage.TotalTime - cpuOff;
                 host.UiLayersDisabled = false;
+                host.MeshesThroughRaylib = false;
                 host.UiDepthPrefill = depthAb;
             }
             if (ours.Count - roundStart >= round / 2)
@@ -214,6 +221,7 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
         Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out; {cheap.Simplified} small far meshes simplified, {cheap.SimplifiedTrianglesBefore} → {cheap.SimplifiedTrianglesAfter} triangles), UI in {cheap.UiBands} blitted bands");
+        Console.WriteLine($"    medians: 3D pass {Median(cheap.ScenePass):0.000} ms, UI blit {Median(cheap.UiPass):0.000} ms, flush + swap {Median(cheap.Present):0.000} ms");
         Console.WriteLine($"    same picture? mean difference {meanDifference:0.000} levels, {farShare:0.000} % of pixels differ by more than 24 (budget {PictureBudgetPercent} %): {gamePath} vs {cheapPath}");
         Console.WriteLine($"  game / cheapest, wall: ratio of medians {oursMedian / cheapMedian:0.00}; per round ({roundRatios.Count} rounds) min {roundRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundRatios):0.00}, max {roundRatios.DefaultIfEmpty(double.NaN).Max():0.00} (budget <= {CheapestBudget:0.0}, CI bound {cheapestWallBound:0.00})");
         Console.WriteLine($"  game / cheapest, CPU: {oursCpuPerFrame / cheapCpuPerFrame:0.00}; per round min {roundCpuRatios.DefaultIfEmpty(double.NaN).Min():0.00}, median {Median(roundCpuRatios):0.00}, max {roundCpuRatios.DefaultIfEmpty(double.NaN).Max():0.00}");
@@ -221,8 +229,8 @@ internal static unsafe class RaceRenderedBench
         {
             var offMedian = Median(unlayered);
             var offCpu = unlayeredCpu.TotalMilliseconds / Math.Max(1, unlayeredCpuFrames);
-            var what = depthAb ? "depth pre-fill" : "UI layers";
-            Console.WriteLine($"  game with {what} off: median {offMedian:0.000} ms (UI pass {Median(unlayeredUi):0.000} ms), CPU {offCpu:0.00} ms per frame; {what} on / off: wall {oursMedian / offMedian:0.00}, CPU {oursCpuPerFrame / offCpu:0.00}");
+            var what = depthAb ? "depth pre-fill" : drawsAb ? "lean mesh draws" : "UI layers";
+            Console.WriteLine($"  game with {what} off: median {offMedian:0.000} ms (3D pass {Median(unlayeredScene):0.000} ms, UI pass {Median(unlayeredUi):0.000} ms), CPU {offCpu:0.00} ms per frame; {what} on / off: wall {oursMedian / offMedian:0.00}, CPU {oursCpuPerFrame / offCpu:0.00}");
         }
         Console.WriteLine($"  CPU time per frame, all threads: game {oursCpuPerFrame:0.00} ms, bare {bareCpu.TotalMilliseconds / Math.Max(1, bareCpuFrames):0.00} ms, cheapest {cheapCpuPerFrame:0.00} ms");
         Console.WriteLine($"  managed bytes per race frame: {bytes / (double)Math.Max(1, n):0.#}, gen0 collections: {gen0}");

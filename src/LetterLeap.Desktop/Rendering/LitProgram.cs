@@ -19,6 +19,11 @@ internal sealed class LitProgram
         Ambient = Raylib.GetShaderLocation(shader, "uAmbient");
         FogColor = Raylib.GetShaderLocation(shader, "uFogColor");
         FogParams = Raylib.GetShaderLocation(shader, "uFogParams");
+        Mvp = Raylib.GetShaderLocation(shader, "mvp");
+        ModelView = Raylib.GetShaderLocation(shader, "matModelView");
+        Normal = Raylib.GetShaderLocation(shader, "matNormal");
+        MainTexture = Raylib.GetShaderLocation(shader, "texture0");
+        DetailTexture = Raylib.GetShaderLocation(shader, "texture1");
     }
 
     public Shader Shader { get; }
@@ -44,6 +49,16 @@ internal sealed class LitProgram
     public int FogColor { get; }
 
     public int FogParams { get; }
+
+    public int Mvp { get; }
+
+    public int ModelView { get; }
+
+    public int Normal { get; }
+
+    public int MainTexture { get; }
+
+    public int DetailTexture { get; }
 
     /// <summary>The frame and camera whose light and fog the program holds; a new pass sets them again.</summary>
     public long SceneStamp { get; set; } = -1;

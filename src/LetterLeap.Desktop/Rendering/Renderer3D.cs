@@ -42,7 +42,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private LitProgram? boundProgram;
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(512);
-    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private OpaqueItem[] opaque = new OpaqueItem[256];
     private float[] opaqueKeys = new float[256];
     private int opaqueCount;
     private TransparentItem[] transparent = new TransparentItem[128];
@@ -58,8 +58,21 @@ internal sealed unsafe class Renderer3D : IDisposable
     private bool lodOrthographic;
     private Vector3 lodPosition, lodForward;
     private bool disposed;
+    // GL state the mesh draws left bound (0: unknown or nothing), so a draw sets only what differs from the last.
+    private uint glProgram, glMainTexture, glDetailTexture;
+    private Matrix4x4 view, viewProjection, rlView;
+    private uint boundMainId, boundDetailId;
 
     private const int FogModes = 4;
+
+    // Where rlgl binds the vertex colour attribute of every program it links.
+    private const int VertexColorLocation = 3;
+
+    /// <summary>
+    /// Draws meshes through raylib's DrawMesh, which binds and unbinds program, textures and buffers and sends four
+    /// matrices for every draw, instead of the pass's own path, which sends what changed (for comparing costs).
+    /// </summary>
+    public bool ThroughRaylib { get; set; }
 
     public Renderer3D(ILog log, IAssetSource? assets)
     {
@@ -84,13 +97,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         meshes.EvictUnused(frame);
         textures.EvictUnused(frame);
         cameras.Clear();
-        SceneWalker.Collect(engine, cameras);
+        renderers.Clear();
+        // One walk of the scenes finds both.
+        var gather = new Gather(cameras, renderers);
+        SceneWalker.Walk<Component, Gather>(engine, ref gather);
         SortCameras();
         // With no camera, or a first camera that keeps the colour, there is no picture below: start from black.
         if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(Color.Black);
         if (cameras.Count == 0) return;
-        renderers.Clear();
-        SceneWalker.Collect(engine, renderers);
         var settings = RenderSettings.Current(engine);
         fogIndex = !settings.FogEnabled ? 0 : settings.FogMode switch
         {
@@ -138,7 +152,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         if (ReferenceEquals(camera, cameras[0])) AfterFirstClear?.Invoke();
 
-        var view = camera.ViewMatrix;
+        view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         var frustum = Frustum.FromMatrix(view * projection);
         var cameraPosition = camera.Transform.Position;
@@ -150,6 +164,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         lodOrthographic = camera.Orthographic;
         lodPosition = cameraPosition;
         lodForward = forward;
+        viewProjection = view * projection;
+        rlView = Matrix4x4.Transpose(view);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -157,9 +173,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
         cullingOn = true;
-        SetSceneUniforms(settings, Matrix4x4.Transpose(view));
+        SetSceneUniforms(settings);
         boundMaterial = null;
         boundProgram = null;
+        ForgetGlState();
+        SetDefaultVertexColor();
 
         transparentCount = 0;
         opaqueCount = 0;
@@ -168,12 +186,17 @@ internal sealed unsafe class Renderer3D : IDisposable
             var r = renderers[i];
             if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
             if (r.IsTransparent) AddTransparent(r, cameraPosition);
-            else if (r is MeshRenderer { Mesh: not null } mr) AddOpaque(mr, cameraPosition);
+            else if (r is MeshRenderer { Mesh: not null } mr) AddOpaque(mr, cameraPosition, frustum);
         }
         // Near things first, so the depth test spares the pixels they hide; big pieces (the ground) go last.
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
-        for (var i = 0; i < opaqueCount; i++) DrawMesh(opaque[i], frustum, frame);
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            ref readonly var item = ref opaque[i];
+            DrawVisible(item.Renderer, item.Renderer.Transform.LocalToWorld, item.Bounds, frame);
+        }
         Array.Clear(opaque, 0, opaqueCount);
+        ReleaseGlState();
 
         SortTransparent();
         Rlgl.DisableDepthMask();
@@ -186,7 +209,10 @@ internal sealed unsafe class Renderer3D : IDisposable
                     // A mesh blends by alpha whatever the item before it was (an additive particle system).
                     SetAdditive(false);
                     Rlgl.DrawRenderBatchActive();
+                    // The batch's own draws bound its program and buffers.
+                    ForgetGlState();
                     DrawMesh(mr, frustum, frame);
+                    ReleaseGlState();
                     break;
                 case SpriteRenderer sr:
                     SetCulling(false);
@@ -214,7 +240,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     // The light and fog of this camera's pass; mesh programs take them when first bound in the pass.
-    private void SetSceneUniforms(RenderSettings s, Matrix4x4 rlView)
+    private void SetSceneUniforms(RenderSettings s)
     {
         sceneStamp++;
         var light = s.LightColor;
@@ -274,18 +300,98 @@ internal sealed unsafe class Renderer3D : IDisposable
             culled++;
             return;
         }
+        DrawVisible(r, toWorld, bounds, frame);
+    }
+
+    // A mesh renderer that passed culling, with its world matrix and bounds.
+    private void DrawVisible(MeshRenderer r, Matrix4x4 toWorld, Bounds bounds, long frame)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null) return;
         // Small on screen: a simpler variant of the same shape, if the mesh has one.
         if (mesh.Coarser != null) mesh = mesh.ForScreenShare(Camera.ScreenShare(lodScale, lodOrthographic, lodPosition, lodForward, bounds.Center, bounds.Radius));
         var gpu = meshes.Get(mesh, frame);
         if (gpu == null) return;
-        BindMaterial(r.SharedMaterial ?? FallbackMaterial);
-        var model = Matrix4x4.Transpose(toWorld);
-        var parts = gpu.Parts;
+        DrawParts(BindMaterial(r.SharedMaterial ?? FallbackMaterial), gpu.Parts, toWorld);
+    }
+
+    // Draws uploaded meshes with the bound material's program, placed by toWorld.
+    private void DrawParts(LitProgram program, Raylib_cs.Mesh[] parts, Matrix4x4 toWorld)
+    {
+        var matrices = DrawMatrices.For(toWorld, view, viewProjection);
+        var modelView = matrices.ModelView;
+        if (ThroughRaylib)
+        {
+            var model = Matrix4x4.Transpose(toWorld);
+            UseProgram(program.Shader);
+            Rlgl.SetUniformMatrix(program.ModelView, modelView);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Raylib.DrawMesh(parts[i], material, model);
+                meshDraws++;
+                triangles += parts[i].TriangleCount;
+            }
+            // DrawMesh unbinds its program, textures and buffers when it is done.
+            ForgetGlState();
+            return;
+        }
+        Rlgl.SetUniformMatrix(program.ModelView, modelView);
+        Rlgl.SetUniformMatrix(program.Normal, matrices.Normal);
+        Rlgl.SetUniformMatrix(program.Mvp, matrices.Mvp);
         for (var i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], material, model);
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
             meshDraws++;
             triangles += parts[i].TriangleCount;
+        }
+    }
+
+    private void ForgetGlState() => glProgram = glMainTexture = glDetailTexture = 0;
+
+    // Leaves GL as raylib's own drawing expects it: no program, vertex array or textures of ours bound.
+    private void ReleaseGlState()
+    {
+        if (ThroughRaylib) return;
+        Rlgl.DisableVertexArray();
+        if (glDetailTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        ForgetGlState();
+    }
+
+    // Meshes without colours read the vertex colour attribute's constant value: white, whatever drew before.
+    private void SetDefaultVertexColor()
+    {
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    private void UseProgram(Shader shader)
+    {
+        if (glProgram == shader.Id) return;
+        Rlgl.EnableShader(shader.Id);
+        glProgram = shader.Id;
+    }
+
+    private void BindTextures(uint main, uint detail)
+    {
+        if (main != 0 && glMainTexture != main)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(main);
+            glMainTexture = main;
+        }
+        if (detail != 0 && glDetailTexture != detail)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(detail);
+            glDetailTexture = detail;
         }
     }
 
@@ -299,11 +405,15 @@ internal sealed unsafe class Renderer3D : IDisposable
         cullingOn = on;
     }
 
-    private void BindMaterial(EngineMaterial m)
+    private LitProgram BindMaterial(EngineMaterial m)
     {
         SetCulling(!m.DoubleSided);
         // The same material twice in a row keeps its uniforms (its values may still change between frames).
-        if (ReferenceEquals(m, boundMaterial)) return;
+        if (ReferenceEquals(m, boundMaterial))
+        {
+            if (!ThroughRaylib) UseBound();
+            return boundProgram!;
+        }
         boundMaterial = m;
         var main = m.Main;
         var detail = m.Detail;
@@ -315,23 +425,46 @@ internal sealed unsafe class Renderer3D : IDisposable
             material.Shader = program.Shader;
         }
         var lit = program.Shader;
+        UseProgram(lit);
         if (program.SceneStamp != sceneStamp)
         {
             program.SceneStamp = sceneStamp;
-            SetVec3(lit, program.LightDir, sceneLightDir);
-            SetVec3(lit, program.LightColor, sceneLightColor);
-            SetVec3(lit, program.Ambient, sceneAmbient);
-            Raylib.SetShaderValue(lit, program.FogColor, sceneFogColor, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(lit, program.FogParams, sceneFogParams, ShaderUniformDataType.Vec4);
+            SetVec3(program.LightDir, sceneLightDir);
+            SetVec3(program.LightColor, sceneLightColor);
+            SetVec3(program.Ambient, sceneAmbient);
+            SetVec4(program.FogColor, sceneFogColor);
+            SetVec4(program.FogParams, sceneFogParams);
+            SetInt(program.MainTexture, 0);
+            SetInt(program.DetailTexture, 1);
         }
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(main.Texture, textures.White);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail.Texture, textures.White);
-        Raylib.SetShaderValue(lit, program.Color, ToVector(m.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.Emission, ToVector(m.EmissionColor), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, program.TwoSided, m.DoubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, program.MainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, program.DetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y), ShaderUniformDataType.Vec4);
+        var mainTexture = textures.Get(main.Texture, textures.White);
+        var detailTexture = textures.Get(detail.Texture, textures.White);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = detailTexture;
+        // Only textures the program reads are bound.
+        boundMainId = texturing != LitTexturing.None ? mainTexture.Id : 0;
+        boundDetailId = texturing == LitTexturing.MainAndDetail ? detailTexture.Id : 0;
+        if (!ThroughRaylib)
+        {
+            // A texture uploaded just now (its first use, or new pixels) was bound and unbound on the active unit,
+            // so what is bound there is no longer known.
+            glMainTexture = glDetailTexture = 0;
+            BindTextures(boundMainId, boundDetailId);
+        }
+        SetVec4(program.Color, ToVector(m.Color));
+        SetVec4(program.Emission, ToVector(m.EmissionColor));
+        SetFloat(program.Unlit, m.Unlit ? 1f : 0f);
+        SetFloat(program.TwoSided, m.DoubleSided ? 1f : 0f);
+        SetVec4(program.MainST, new Vector4(main.Scale, main.Offset.X, main.Offset.Y));
+        SetVec4(program.DetailST, new Vector4(detail.Scale, detail.Offset.X, detail.Offset.Y));
+        return program;
+    }
+
+    // The material's uniforms are in its program already; only its program and textures may need binding again.
+    private void UseBound()
+    {
+        UseProgram(boundProgram!.Shader);
+        BindTextures(boundMainId, boundDetailId);
     }
 
     private void SetAdditive(bool on)
@@ -497,16 +630,22 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void AddOpaque(MeshRenderer r, Vector3 cameraPosition)
+    // Culled here, before sorting, so each mesh's bounds are worked out once.
+    private void AddOpaque(MeshRenderer r, Vector3 cameraPosition, Frustum frustum)
     {
+        var bounds = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
+        if (!frustum.Intersects(bounds.Center, bounds.Radius))
+        {
+            culled++;
+            return;
+        }
         if (opaqueCount == opaque.Length)
         {
             Array.Resize(ref opaque, opaque.Length * 2);
             Array.Resize(ref opaqueKeys, opaque.Length);
         }
-        var bounds = r.WorldBounds;
         opaqueKeys[opaqueCount] = Vector3.Distance(bounds.Center, cameraPosition) + bounds.Radius;
-        opaque[opaqueCount++] = r;
+        opaque[opaqueCount++] = new OpaqueItem(r, bounds);
     }
 
     private void AddTransparent(Renderer r, Vector3 cameraPosition)
@@ -550,7 +689,26 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    // Uniforms of the program bound by UseProgram.
+    private static void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private static void SetVec4(int location, Vector4 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    private static void SetFloat(int location, float value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static void SetInt(int location, int value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+    }
 
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
@@ -574,4 +732,31 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     private readonly record struct TransparentItem(Renderer Renderer, int Order, float DistanceSquared);
+
+    /// <summary>
+    /// The matrices a mesh draw sends, as GL reads them: raylib hands a <see cref="Matrix4x4"/> over as it stands,
+    /// and GL takes it column-major, so a shader multiplying a column vector applies the transposed matrix; the
+    /// engine's row-vector matrices are transposed for that. The normal matrix is the model matrix's inverse
+    /// transposed, which in this layout is the engine's inverse as it stands (identity for a matrix without one).
+    /// </summary>
+    internal readonly record struct DrawMatrices(Matrix4x4 Mvp, Matrix4x4 ModelView, Matrix4x4 Normal)
+    {
+        public static DrawMatrices For(Matrix4x4 toWorld, Matrix4x4 view, Matrix4x4 viewProjection) => new(
+            Matrix4x4.Transpose(toWorld * viewProjection),
+            Matrix4x4.Transpose(toWorld * view),
+            Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity);
+    }
+
+    // A mesh renderer that passed culling, with its world bounds.
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Bounds Bounds);
+
+    private readonly struct Gather(List<Camera> cameras, List<Renderer> renderers) : SceneWalker.IVisitor<Component>
+    {
+        public bool Visit(Component component)
+        {
+            if (component is Renderer r) renderers.Add(r);
+            else if (component is Camera c) cameras.Add(c);
+            return true;
+        }
+    }
 }

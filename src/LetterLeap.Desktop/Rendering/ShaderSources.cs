@@ -1,8 +1,8 @@
 namespace LetterLeap.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 programs of the 3D pass. Attribute and matrix names are the ones raylib binds and fills
-/// (vertexPosition, mvp, matModel, matView, matNormal, texture0/1). Textures are stored top row first while the
+/// The GLSL 330 programs of the 3D pass. Attribute names are the ones raylib binds (vertexPosition, …); the mesh
+/// program's matrices are mvp, matModelView and matNormal, set per draw by <see cref="Renderer3D"/>. Textures are stored top row first while the
 /// engine's uv has v growing upwards, hence v is turned over (in the vertex stage, where it is cheap). Fog is by distance from the camera, measured
 /// per pixel (large ground pieces have few vertices, and fog from their far corners must not spread over them).
 /// </summary>
@@ -43,8 +43,7 @@ internal static class ShaderSources
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matView;
+        uniform mat4 matModelView;
         uniform mat4 matNormal;
         uniform vec4 uMainST;       // xy: scale, zw: offset
         uniform vec4 uDetailST;
@@ -61,12 +60,12 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragViewPosition = (matView * world).xyz;
+            // Vertices are shaded on the drawing thread by software GL: one product fewer per vertex shows.
+            fragViewPosition = (matModelView * vec4(vertexPosition, 1.0)).xyz;
             vec2 mainUv = vertexTexCoord * uMainST.xy + uMainST.zw;
             vec2 detailUv = vertexTexCoord * uDetailST.xy + uDetailST.zw;
             fragUv = vec4(mainUv.x, 1.0 - mainUv.y, detailUv.x, 1.0 - detailUv.y);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float facing = dot(n, -uLightDir);
             // A two-sided surface is lit on whichever side faces the light.
             float diffuse = uTwoSided > 0.5 ? abs(facing) : max(facing, 0.0);

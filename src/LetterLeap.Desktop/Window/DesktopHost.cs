@@ -131,6 +131,16 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>Draws each mesh through raylib's DrawMesh instead of the 3D pass's own lean path (for comparing costs and pictures).</summary>
+    public bool MeshesThroughRaylib
+    {
+        get => renderer3D?.ThroughRaylib ?? false;
+        set
+        {
+            if (renderer3D != null) renderer3D.ThroughRaylib = value;
+        }
+    }
+
     /// <summary>
     /// Where the last frame's time went, in stopwatch ticks: the engine's logic (everything before drawing), the 3D
     /// pass, the UI pass and the end of drawing (the batch flush, the buffer swap and input polling).
