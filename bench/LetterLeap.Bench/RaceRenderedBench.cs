@@ -129,6 +129,7 @@ internal static unsafe class RaceRenderedBench
         var roundRatios = new List<double>();
         var roundCpuRatios = new List<double>();
         var logic = new List<double>(frames);
+        var finger = new List<double>(frames);
         var scene = new List<double>(frames);
         var uiPass = new List<double>(frames);
         var present = new List<double>(frames);
@@ -146,6 +147,7 @@ internal static unsafe class RaceRenderedBench
             var cpuBefore = Environment.CpuUsage.TotalTime;
             var roundStart = ours.Count;
             var roundFrames = 0;
+            var roundFingerMs = 0.0;
             for (var i = 0; i < round && ours.Count < frames; i++, oursCpuFrames++, roundFrames++)
             {
                 var racing = Racing();
@@ -153,19 +155,24 @@ internal static unsafe class RaceRenderedBench
                 var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 Step();
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                // The autoplayer is the test's finger: its time and its garbage are not the game's (a player's
+                // frame has no autoplayer in it), so both are taken out of the game's frame.
+                var fingerMs = robot?.Ms ?? 0;
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - fingerMs;
+                roundFingerMs += fingerMs;
                 if (!racing) continue;
-                // The autoplayer is the test's finger: its own garbage is not the game's.
                 bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - (robot?.Bytes ?? 0);
+                finger.Add(fingerMs);
                 ours.Add(ms);
                 var p = host.LastPassTicks;
-                logic.Add(p.Logic * tick);
+                logic.Add((p.Logic * tick) - fingerMs);
                 scene.Add(p.Scene * tick);
                 uiPass.Add(p.Ui * tick);
                 present.Add(p.Present * tick);
             }
             var cpuMiddle = Environment.CpuUsage.TotalTime;
-            var roundOursCpu = cpuMiddle - cpuBefore;
+            // The finger's polls run on the main thread only, so their wall time is their CPU time.
+            var roundOursCpu = cpuMiddle - cpuBefore - TimeSpan.FromMilliseconds(roundFingerMs);
             oursCpu += roundOursCpu;
             bareTimes.AddRange(bare.Draw(round));
             bareCpuFrames += round;
@@ -217,7 +224,7 @@ internal static unsafe class RaceRenderedBench
         Console.WriteLine($"  per frame: {meshDraws / (double)counted:0} mesh draws ({triangles / (double)counted:0} triangles, {culled / (double)counted:0} meshes culled), {lines / (double)counted:0} line segments, {quads / (double)counted:0} quads (sprites, particles, UI shapes), {glyphs / (double)counted:0} glyphs");
         Console.WriteLine($"  UI per frame: {uiLive / (double)counted:0.0} commands drawn live, {uiBlits / (double)counted:0.0} layers blitted, {uiRedraws / (double)counted:0.00} layers redrawn, {uiCulled / (double)counted:0.0} commands culled");
         Console.WriteLine($"  game frame:   median {oursMedian:0.000} ms, p99 {P99(ours):0.000} ms (budget median {MedianBudgetMs} ms, p99 {P99BudgetMs} ms)");
-        Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms");
+        Console.WriteLine($"    medians: logic {Median(logic):0.000} ms, 3D pass {Median(scene):0.000} ms, UI pass {Median(uiPass):0.000} ms, flush + swap {Median(present):0.000} ms; the autoplayer's polls {Median(finger):0.000} ms (mean {finger.DefaultIfEmpty(0).Average():0.000}), left out of the game's frame");
         Console.WriteLine($"  bare raylib:  median {bareMedian:0.000} ms, p99 {P99(bareTimes):0.000} ms");
         Console.WriteLine($"  ratio of medians: {oursMedian / bareMedian:0.00} (budget <= {RatioBudget:0.0})");
         Console.WriteLine($"  cheapest picture: median {cheapMedian:0.000} ms, p99 {P99(cheapTimes):0.000} ms; {cheap.MeshDraws} merged mesh draws ({cheap.Triangles} triangles; {cheap.Tiny} meshes under a pixel and {cheap.Culled} outside the view left out; {cheap.Simplified} small far meshes simplified, {cheap.SimplifiedTrianglesBefore} → {cheap.SimplifiedTrianglesAfter} triangles), UI in {cheap.UiBands} blitted bands");
