@@ -28,6 +28,7 @@ internal static class WindowSoakBench
         var numbers = args.Where(a => a.Length > 0 && char.IsAsciiDigit(a[0])).ToArray();
         var frames = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 216_000;
         using var sampler = args.Contains("types") ? new AllocationSampler() : null;
+        using var reasons = new GcReasons();
         var log = new TextWriterLog(Console.Error, LogLevel.Warning);
         var dataDir = Directory.CreateTempSubdirectory("letterleap-window-soak-").FullName;
         var clock = new SystemClock();
@@ -82,6 +83,8 @@ internal static class WindowSoakBench
                 processStart = GC.GetTotalAllocatedBytes(precise: true);
                 threadStart = GC.GetAllocatedBytesForCurrentThread();
                 gen0Start = GC.CollectionCount(0);
+                reasons.Take();
+                reasons.Recording = true;
                 minuteMark = threadStart;
                 if (sampler != null) sampler.Recording = true;
             }
@@ -126,7 +129,7 @@ internal static class WindowSoakBench
             }
             for (var i = 0; i < parts.Length; i++) byPhase[phase, i] += parts[i];
             var collected = GC.CollectionCount(0) - gen0Before;
-            if (collected > 0) gen0s.Add($"frame {f} ({f / 3600.0:0.0} simulated min, level {GlobalVariables.levelOfGame}, {(racing ? "race" : "other")}; robot's poll: {robot?.Gen0 ?? 0}; {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB allocated so far)");
+            if (collected > 0) gen0s.Add($"frame {f} ({f / 3600.0:0.0} simulated min, level {GlobalVariables.levelOfGame}, {(racing ? "race" : "other")}; robot's poll: {robot?.Gen0 ?? 0}; {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB allocated so far, {(GC.GetTotalAllocatedBytes() - processStart) / 1048576.0:0.0} after start-up)");
             if ((f - startFrame + 1) % 3600 == 0)
             {
                 var now = GC.GetAllocatedBytesForCurrentThread();
@@ -157,6 +160,10 @@ internal static class WindowSoakBench
         }
         Console.WriteLine($"  gen0 collections after start-up: {gen0} (budget 0)");
         foreach (var at in gen0s) Console.WriteLine($"    gen0 at {at}");
+        // The runtime reports its collections a little later, on its own thread: the whole run's, in order.
+        Thread.Sleep(1500);
+        var why = reasons.Take();
+        if (why.Length > 0) Console.WriteLine($"    the runtime's collections after start-up: {why}");
         sampler?.Print(Console.Out, 25);
         engine.Shutdown();
         profile.Dispose();

@@ -21,6 +21,16 @@ public sealed class ScenesLoader : Component
 
     public string[] randomSceneName = [];
 
+    /// <summary>
+    /// Builds the level scenes not yet played, one a frame, while no race runs and no load is under way, so that a
+    /// level's first load only puts its objects back instead of building hundreds of them behind the loading screen.
+    /// For level scenes that ask to be kept; others would be built for nothing.
+    /// </summary>
+    public bool prepareLevelsAhead;
+
+    /// <summary>How many of the level names (ordered ones first, then the random group) have been prepared or passed over.</summary>
+    internal int preparedLevels;
+
     /// <summary>The level scene that is loaded or being loaded.</summary>
     internal string currentSceneName = string.Empty;
 
@@ -36,6 +46,16 @@ public sealed class ScenesLoader : Component
     {
         if (!useLoadingScreen) return;
         if (LoadingTimeForShow() is { } seconds) timerOpenLoadingScreen = seconds;
+    }
+
+    public override void Update()
+    {
+        if (!prepareLevelsAhead || preparedLevels >= basicSceneName.Length + randomSceneName.Length) return;
+        if (GlobalVariables.startLevel || Engine.Scenes.HasPendingOperations) return;
+        var i = preparedLevels++;
+        var name = i < basicSceneName.Length ? basicSceneName[i] : randomSceneName[i - basicSceneName.Length];
+        // The level in play (or one that cannot be read) is left to its load.
+        if (Engine.Scenes.IsRegistered(name) && !Engine.Scenes.IsLoadedScene(name)) Engine.Scenes.Prepare(name);
     }
 
     /// <summary>Loads the level scene of the current level behind the loading screen.</summary>

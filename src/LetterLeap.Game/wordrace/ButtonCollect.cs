@@ -43,6 +43,9 @@ public sealed class ButtonCollect : Component
     // a newer flip replaces one stopped in the same frame, which the scheduler lets go of only afterwards.
     private readonly TimerPool<ButtonCollect> turns = new(FlipStep, EdgeOn, 2);
     private readonly TimerPool<ButtonCollect> returns = new(FlipStep, null, 2);
+    private readonly FadeInSequence fadeIn;
+
+    public ButtonCollect() => fadeIn = new FadeInSequence(this);
 
     /// <summary>Turning speed of a flip: edge-on in 0.1 s, and back as fast.</summary>
     private const float FlipSpeed = 10f;
@@ -150,18 +153,35 @@ public sealed class ButtonCollect : Component
 
     /// <summary>
     /// Starts the fade-in: opacity follows <see cref="showAndHideButtonCurve"/> every frame until it reaches 1.
-    /// Once per race, as the grid opens, so a plain sequence.
+    /// Once per race for each of the 36 cells as the grid opens: each cell keeps its own run, so the opening
+    /// allocates nothing. Should the last one still be going, a second one runs beside it as before.
     /// </summary>
-    public SequenceHandle StartFadeIn() => StartSequence(FadeIn());
+    public SequenceHandle StartFadeIn() => fadeIn.IsFree ? fadeIn.Start(this) : StartSequence(FadeIn());
 
     private IEnumerator<Wait> FadeIn()
     {
-        while (alphaColor < 1f)
+        while (FadeInStep())
         {
-            alphaTimer += Time.DeltaTime;
-            alphaColor = showAndHideButtonCurve.Evaluate(alphaTimer);
-            SetOpacity(alphaColor);
             yield return Wait.NextFrame;
+        }
+    }
+
+    // One frame of the fade-in; false once the cell is fully shown.
+    private bool FadeInStep()
+    {
+        if (alphaColor >= 1f) return false;
+        alphaTimer += Time.DeltaTime;
+        alphaColor = showAndHideButtonCurve.Evaluate(alphaTimer);
+        SetOpacity(alphaColor);
+        return true;
+    }
+
+    private sealed class FadeInSequence(ButtonCollect cell) : ReusableSequence
+    {
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            return cell.FadeInStep();
         }
     }
 

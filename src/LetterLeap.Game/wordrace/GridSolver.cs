@@ -40,6 +40,7 @@ public sealed class GridSolver
     private int generation;
     private int found;
     private List<SolvedWord>? results;
+    private GridSolutions? solutions;
 
     public GridSolver(WordTrie trie, int minLength = DefaultMinLength)
     {
@@ -143,6 +144,28 @@ public sealed class GridSolver
         finally
         {
             results = null;
+        }
+    }
+
+    /// <summary>
+    /// The same words and paths, in the same order, as <see cref="Solve(string?[])"/>, written into
+    /// <paramref name="into"/> (emptied first) instead of new objects: allocation-free once its buffers have grown.
+    /// Returns the number of words.
+    /// </summary>
+    public int Solve(string?[] cells, GridSolutions into)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        ArgumentNullException.ThrowIfNull(into);
+        LoadCells(cells);
+        into.Clear(trie);
+        solutions = into;
+        try
+        {
+            return Run();
+        }
+        finally
+        {
+            solutions = null;
         }
     }
 
@@ -277,6 +300,7 @@ public sealed class GridSolver
             seen[id] = generation;
             found++;
             results?.Add(new SolvedWord(trie.Words[id], path.AsSpan(0, depth).ToArray()));
+            solutions?.Add(id, path.AsSpan(0, depth));
         }
 
         if (depth >= MaxCells || !trie.HasChildren(node))

@@ -65,6 +65,8 @@ public static class RaceBuilder
         shell.PlayButton.SceneObject.AddComponent(new GeneralButton_Play { loadingScene = false, scenesLoader = shell.ScenesLoader, menuChanger = shell.MenuChanger });
 
         controller.sceneLoader = shell.ScenesLoader;
+        // Race levels are kept between loads, so building them ahead in idle frames spares their first loads.
+        shell.ScenesLoader.prepareLevelsAhead = true;
         controller.menuChanger = shell.MenuChanger;
         controller.cameraSoftMove = camera;
         finish.cameraSoftMove = camera;

@@ -53,13 +53,15 @@ public static class RaceLevelScenes
     }
 
     /// <summary>Reads a level file; null (with an error naming the file) when it is missing or unreadable.</summary>
-    public static RaceLevelData? Load(ServiceSet services, string sceneName)
+    public static RaceLevelData? Load(ServiceSet services, string sceneName) => Load(services, sceneName, report: true);
+
+    private static RaceLevelData? Load(ServiceSet services, string sceneName, bool report)
     {
         ArgumentNullException.ThrowIfNull(services);
         var path = LevelFile(sceneName);
         if (services.Assets == null || !services.Assets.TryReadText(path, out var json))
         {
-            services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' not found");
+            if (report) services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' not found");
             return null;
         }
         try
@@ -67,14 +69,14 @@ public static class RaceLevelScenes
             var data = RaceLevelData.Parse(json);
             if (Problem(data) is { } problem)
             {
-                services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' {problem}");
+                if (report) services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' {problem}");
                 return null;
             }
             return data;
         }
         catch (JsonException ex)
         {
-            services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' is not valid: {ex.Message}");
+            if (report) services.Log.Error($"RaceLevelScenes-Load-Level file '{path}' is not valid: {ex.Message}");
             return null;
         }
     }
@@ -101,7 +103,8 @@ public static class RaceLevelScenes
     private static void Build(Scene scene, string sceneName, KeptLevel kept)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var data = kept.Data ??= Load(scene.Engine.Services, sceneName);
+        // Built ahead, a level with a bad file stays quiet and unbuilt: its load reports the file, once.
+        var data = kept.Data ??= Load(scene.Engine.Services, sceneName, report: !scene.IsBuiltAhead);
         // Without a playable file the level is an empty stand-in, so the loader still has a level scene to keep; its
         // marker keeps the controller from opening a race on it.
         if (data != null)
@@ -111,6 +114,7 @@ public static class RaceLevelScenes
             scene.KeepWhenUnloaded = true;
             return;
         }
+        if (scene.IsBuiltAhead) return;
         LevelScenes.BuildPlaceholder(scene);
         scene.RootObjects[0].AddComponent(new UnplayableLevel { sceneName = sceneName });
     }

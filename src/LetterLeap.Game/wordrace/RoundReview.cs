@@ -61,11 +61,17 @@ public sealed class RoundReview : Component
     private readonly List<ReviewWord> pool = new(FoundCapacity);
     private readonly List<ReviewWord> found = new(FoundCapacity);
     private readonly List<ReviewWord> missed = new(MissedCount);
+    // The end of every race searches the grid: its cells, results, picks and missed records are made once and reused.
+    private readonly ReviewWord[] missedPool = new ReviewWord[MissedCount];
+    private readonly string[] cells = new string[PalleteControl.ButtonCount];
+    private readonly GridSolutions solutions = new();
+    private readonly int[] best = new int[MissedCount];
     private GridSolver? solver;
 
     public RoundReview()
     {
         for (var i = 0; i < FoundCapacity; i++) pool.Add(new ReviewWord { Found = true });
+        for (var i = 0; i < MissedCount; i++) missedPool[i] = new ReviewWord { Found = false };
     }
 
     /// <summary>The words accepted this race, in the order they were accepted.</summary>
@@ -115,26 +121,39 @@ public sealed class RoundReview : Component
     {
         var buttons = source.buttons;
         if (buttons.Count == 0) return;
-        var cells = new string[PalleteControl.ButtonCount];
         for (var i = 0; i < cells.Length; i++) cells[i] = i < buttons.Count ? buttons[i].symbol : string.Empty;
 
         solver ??= new GridSolver(source.Trie);
-        var candidates = solver.Solve(cells);
-        candidates.RemoveAll(c => IsFoundOrInside(c.Word));
-        // Longest first, then alphabetical: the base's own order, the same every time.
-        candidates.Sort((a, b) =>
+        var count = solver.Solve(cells, solutions);
+        // The best MissedCount, kept in order as they come: longest first, then alphabetical (the base's own order,
+        // the same every time). Words are distinct, so the order is total and the pick does not depend on search order.
+        var picked = 0;
+        for (var i = 0; i < count; i++)
         {
-            var byLength = b.Word.Length.CompareTo(a.Word.Length);
-            return byLength != 0 ? byLength : string.CompareOrdinal(a.Word, b.Word);
-        });
-        for (var i = 0; i < candidates.Count && missed.Count < MissedCount; i++)
+            var word = solutions.Word(i);
+            if (IsFoundOrInside(word)) continue;
+            var at = picked;
+            while (at > 0 && Before(word, solutions.Word(best[at - 1]))) at--;
+            if (at >= MissedCount) continue;
+            for (var k = Math.Min(picked, MissedCount - 1); k > at; k--) best[k] = best[k - 1];
+            best[at] = i;
+            if (picked < MissedCount) picked++;
+        }
+        for (var i = 0; i < picked; i++)
         {
-            var entry = new ReviewWord { Word = candidates[i].Word, Found = false };
-            entry.SetPath(candidates[i].ButtonIds());
+            var entry = missedPool[i];
+            entry.Word = solutions.Word(best[i]);
+            var path = solutions.Path(best[i]);
+            entry.pathLength = Math.Min(path.Length, entry.path.Length);
+            // Button IDs are cells + 1.
+            for (var k = 0; k < entry.pathLength; k++) entry.path[k] = path[k] + 1;
             Array.Copy(cells, entry.grid, cells.Length);
             missed.Add(entry);
         }
     }
+
+    private static bool Before(string a, string b) =>
+        a.Length != b.Length ? a.Length > b.Length : string.CompareOrdinal(a, b) < 0;
 
     private bool IsFoundOrInside(string word)
     {

@@ -95,12 +95,12 @@ public sealed class RoundReviewView : Component
         var listed = found.Count > room ? room - 1 : found.Count;
         Fill(foundEntries, found, listed);
         Fill(missedEntries, review.MissedWords, review.MissedWords.Count);
-        if (foundTitle != null) foundTitle.Text = "FOUND  " + found.Count.ToString(CultureInfo.InvariantCulture);
+        foundTitle?.SetText(Compose(stackalloc char[TextRoom], "FOUND  ", found.Count, string.Empty));
         if (missedTitle != null) missedTitle.Text = review.MissedWords.Count > 0 ? "MISSED" : "NOTHING MISSED";
         if (moreLabel != null)
         {
             moreLabel.SceneObject.SetActive(found.Count > listed);
-            moreLabel.Text = "and " + (found.Count - listed).ToString(CultureInfo.InvariantCulture) + " more";
+            moreLabel.SetText(Compose(stackalloc char[TextRoom], "and ", found.Count - listed, " more"));
         }
         emptyLabel?.SceneObject.SetActive(found.Count == 0);
         pinned = null;
@@ -163,6 +163,7 @@ public sealed class RoundReviewView : Component
 
     private static void Fill(ReviewEntry[] entries, IReadOnlyList<ReviewWord> words, int count)
     {
+        Span<char> steps = stackalloc char[TextRoom];
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
@@ -170,8 +171,8 @@ public sealed class RoundReviewView : Component
             entry.Word = word;
             entry.SceneObject.SetActive(word != null);
             if (word == null) continue;
-            if (entry.wordLabel != null) entry.wordLabel.Text = word.Word.ToUpperInvariant();
-            if (entry.stepsLabel != null) entry.stepsLabel.Text = "+" + (word.Found ? word.Steps : word.Word.Length).ToString(CultureInfo.InvariantCulture);
+            if (entry.wordLabel != null) SetUpper(entry.wordLabel, word.Word);
+            entry.stepsLabel?.SetText(Compose(steps, "+", word.Found ? word.Steps : word.Word.Length, string.Empty));
         }
     }
 
@@ -218,12 +219,12 @@ public sealed class RoundReviewView : Component
             miniCells[i].Color = CellColor;
             if (i < miniLetters.Length)
             {
-                miniLetters[i].Text = word?.Grid[i].ToUpperInvariant() ?? string.Empty;
+                SetUpper(miniLetters[i], word?.Grid[i]);
                 miniLetters[i].Color = InkColor;
             }
             if (i < miniOrder.Length) miniOrder[i].Text = string.Empty;
         }
-        if (gridCaption != null) gridCaption.Text = word == null ? string.Empty : Caption(word);
+        if (gridCaption != null) SetCaption(gridCaption, word);
         MarkLine(foundEntries, word);
         MarkLine(missedEntries, word);
         if (word == null) return;
@@ -246,7 +247,57 @@ public sealed class RoundReviewView : Component
         }
     }
 
+    // The finish screen fills its labels every race and every time a word is pointed at: the texts are composed on
+    // the stack and copied into the labels' own buffers, so showing a review makes no strings.
+    private const int TextRoom = 128;
+
+    private static void SetCaption(TextLabel label, ReviewWord? word)
+    {
+        if (word == null || word.Word.Length > TextRoom / 2)
+        {
+            label.Text = word == null ? string.Empty : Caption(word);
+            return;
+        }
+        Span<char> buffer = stackalloc char[TextRoom];
+        var n = word.Word.AsSpan().ToUpperInvariant(buffer);
+        if (word.Found) n += Compose(buffer[n..], "  +", word.Steps, word.Steps == 1 ? " jump" : " jumps").Length;
+        else n += Compose(buffer[n..], "  missed");
+        label.SetText(buffer[..n]);
+    }
+
     private static string Caption(ReviewWord word) => word.Found
         ? word.Word.ToUpperInvariant() + "  +" + word.Steps.ToString(CultureInfo.InvariantCulture) + (word.Steps == 1 ? " jump" : " jumps")
         : word.Word.ToUpperInvariant() + "  missed";
+
+    private static void SetUpper(TextLabel label, string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            label.Text = string.Empty;
+            return;
+        }
+        if (text.Length > TextRoom)
+        {
+            label.Text = text.ToUpperInvariant();
+            return;
+        }
+        Span<char> buffer = stackalloc char[TextRoom];
+        label.SetText(buffer[..text.AsSpan().ToUpperInvariant(buffer)]);
+    }
+
+    private static int Compose(Span<char> buffer, string text)
+    {
+        text.CopyTo(buffer);
+        return text.Length;
+    }
+
+    // head + number + tail into buffer (which must hold them: the heads and tails here are short).
+    private static ReadOnlySpan<char> Compose(Span<char> buffer, string head, int number, string tail)
+    {
+        head.CopyTo(buffer);
+        number.TryFormat(buffer[head.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        var n = head.Length + digits;
+        tail.CopyTo(buffer[n..]);
+        return buffer[..(n + tail.Length)];
+    }
 }

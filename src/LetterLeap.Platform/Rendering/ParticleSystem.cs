@@ -14,10 +14,11 @@ namespace LetterLeap.Platform.Rendering;
 /// <see cref="StartLifetime"/> seconds, flies at <see cref="StartSpeed"/> in the direction its <see cref="Shape"/>
 /// gives, falls with <see cref="GravityModifier"/> × 9.81 m/s², slows with <see cref="Drag"/>, and takes its colour
 /// and size from the start values times <see cref="ColorOverLifetime"/> and <see cref="SizeOverLifetime"/> at its
-/// age (0..1). Particles live in a pool of <see cref="MaxParticles"/>, made whole when that limit is set (while the
-/// scene is built) or else on the first emission, so the pool never grows mid-game: a full pool emits nothing more, and the frame step allocates nothing. The
-/// pool is rented from the shared array pool and given back when the system is destroyed, so the effects of the next
-/// level reuse the last one's arrays instead of making new ones. Keep
+/// age (0..1). Particles live in a pool of <see cref="MaxParticles"/>, made whole when the system starts (its scene's
+/// load) or at its first emission if that comes sooner, so the pool never grows mid-game: a full pool emits nothing
+/// more, and the frame step allocates nothing. The pool is rented from the shared array pool and given back when the
+/// system is destroyed or its kept scene is set aside, so the effects of the next level reuse the last one's arrays
+/// instead of making new ones, and a level built ahead holds none until it is played. Keep
 /// <see cref="MaxParticles"/> near what an effect needs. Random picks come from the engine's random service, so a
 /// seeded run repeats.</para>
 /// <para>Defaults describe a system that does nothing until told: no play on awake, no loop, no rate, no bursts.</para>
@@ -69,8 +70,8 @@ public sealed class ParticleSystem : Renderer
         {
             maxParticles = Math.Max(0, value);
             if (count > maxParticles) count = maxParticles;
-            // Made now, while the effect is being built, rather than at its first burst in the middle of play.
-            if (pool.Length < maxParticles) Grow(maxParticles);
+            // A live system grows now rather than at its next burst in the middle of play; one being built waits for Start.
+            if (pool.Length < maxParticles && SceneObject?.Scene is { IsBuilding: false }) Grow(maxParticles);
         }
     }
 
@@ -126,7 +127,9 @@ public sealed class ParticleSystem : Renderer
         if (PlayOnAwake && !playing) Play();
     }
 
-    public override void OnDestroy()
+    public override void OnDestroy() => ReleasePool();
+
+    private void ReleasePool()
     {
         var old = pool;
         pool = [];
@@ -166,6 +169,8 @@ public sealed class ParticleSystem : Renderer
         Stop(clear: true);
         time = 0f;
         cycleEmitted = 0;
+        // Only one level is in play at a time: the next one's effects rent this array again at their Start.
+        ReleasePool();
     }
 
     /// <summary>Removes every particle at once (emission goes on if playing).</summary>

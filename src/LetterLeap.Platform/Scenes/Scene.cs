@@ -32,6 +32,12 @@ public sealed class Scene
     /// </summary>
     public bool KeepWhenUnloaded { get; set; }
 
+    /// <summary>
+    /// True while the builder runs ahead of the scene's first load (<see cref="SceneManager.Prepare"/>): nobody is
+    /// waiting for it yet, so a builder that meets a problem may leave it unreported and unkept, for the real load.
+    /// </summary>
+    public bool IsBuiltAhead { get; internal init; }
+
     /// <summary>What the scene was built from (null for the persistent scene).</summary>
     internal SceneDefinition? Definition { get; init; }
 

@@ -90,6 +90,48 @@ public sealed class SceneManager
         return Build(def);
     }
 
+    /// <summary>
+    /// Builds a registered scene ahead of its first load and sets it aside, so that loading it later only puts the
+    /// built objects back (see <see cref="Scene.KeepWhenUnloaded"/>). None of its components wake before that load.
+    /// A scene that is loaded, already kept, or whose builder does not ask to be kept is left as it is (the last kind is
+    /// built and thrown away, so prepare only scenes that are kept). True when the scene is now waiting, set aside.
+    /// </summary>
+    public bool Prepare(string name)
+    {
+        if (!definitions.TryGetValue(name ?? string.Empty, out var def))
+        {
+            engine.Services.Log.Error($"SceneManager-Prepare-Scene '{name}' is not registered");
+            return false;
+        }
+        if (def.Kept != null) return def.Kept.IsSetAside;
+        if (GetScene(def.Name) != null) return false;
+        var scene = new Scene(def.Name, engine) { IsBuilding = true, IsBuiltAhead = true, Definition = def };
+        try
+        {
+            def.Build(scene);
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, null, $"building scene '{def.Name}'");
+        }
+        var keep = scene.KeepWhenUnloaded;
+        if (keep) def.Kept = KeptScene.Take(scene);
+        for (var i = scene.RootObjects.Count - 1; i >= 0; i--)
+        {
+            var root = scene.RootObjects[i];
+            if (keep)
+            {
+                scene.RemoveRoot(root);
+                SetSceneRecursive(root, null);
+            }
+            else
+            {
+                engine.DestroyImmediate(root);
+            }
+        }
+        return keep;
+    }
+
     /// <summary>Moves a root object (with its subtree) to the persistent scene.</summary>
     public void KeepAlive(SceneObject obj)
     {

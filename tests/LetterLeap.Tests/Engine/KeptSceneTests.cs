@@ -127,4 +127,48 @@ public sealed class KeptSceneTests
         rig.Load();
         Assert.Equal(2, rig.Builds);
     }
+
+    [Fact]
+    public void A_scene_prepared_ahead_wakes_only_at_its_load_and_is_not_built_again()
+    {
+        var rig = new Rig(keep: true);
+        Assert.True(rig.Host.Engine.Scenes.Prepare("level"));
+        rig.Host.Step(3);
+        Assert.Equal(1, rig.Builds);
+        Assert.Empty(rig.Journal);
+        Assert.False(rig.Host.Engine.Scenes.IsLoadedScene("level"));
+        // A second ask leaves the waiting objects as they are.
+        Assert.True(rig.Host.Engine.Scenes.Prepare("level"));
+
+        var scene = rig.Load();
+        rig.Host.Step(2);
+        Assert.Equal(1, rig.Builds);
+        Assert.Equal(["root.Awake", "root.OnEnable", "root.Start"], rig.Journal.Where(e => !e.Contains('@')).ToList());
+        var root = scene.RootObjects[0];
+        Assert.Equal(new Vector3(1f, 2f, 3f), root.Transform.GetChild(0).LocalPosition);
+        Assert.False(root.Transform.GetChild(1).SceneObject.ActiveSelf);
+        Assert.True(root.Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        // Loaded, it is not prepared again.
+        Assert.False(rig.Host.Engine.Scenes.Prepare("level"));
+    }
+
+    [Fact]
+    public void Preparing_a_scene_that_is_not_kept_leaves_nothing_behind()
+    {
+        var rig = new Rig(keep: false);
+        Assert.False(rig.Host.Engine.Scenes.Prepare("level"));
+        rig.Host.Step();
+        Assert.Empty(rig.Journal);
+        rig.Load();
+        Assert.Equal(2, rig.Builds);
+        Assert.Contains("root.Awake", rig.Journal);
+    }
+
+    [Fact]
+    public void Preparing_an_unknown_scene_is_reported()
+    {
+        var rig = new Rig(keep: true);
+        rig.Host.ExpectError("SceneManager-Prepare-Scene 'nowhere' is not registered");
+        Assert.False(rig.Host.Engine.Scenes.Prepare("nowhere"));
+    }
 }

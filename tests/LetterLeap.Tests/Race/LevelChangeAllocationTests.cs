@@ -33,6 +33,34 @@ public class LevelChangeAllocationTests
     }
 
     [Fact]
+    public void A_level_built_ahead_loads_for_the_first_time_under_the_budget_as_a_fresh_build_of_it()
+    {
+        var rig = RaceRig.Create();
+        string[] levels = ["RaceLevel09", "RaceLevel10", "RaceRandom04"];
+        foreach (var name in levels)
+        {
+            RaceLevelScenes.Register(rig.Engine.Scenes, name);
+            Assert.True(rig.Engine.Scenes.Prepare(name));
+        }
+        // The first level's load also warms what every load goes through.
+        var current = Change(rig, null, levels[0]);
+        var measured = new List<long>();
+        foreach (var name in levels.Skip(1))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            current = Change(rig, current, name);
+            measured.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(measured, bytes => Assert.InRange(bytes, 0, RepeatedChangeBudget));
+
+        var fresh = RaceRig.Create();
+        RaceLevelScenes.Register(fresh.Engine.Scenes, levels[^1]);
+        var built = Change(fresh, null, levels[^1]);
+        Assert.Equal(Describe(built), Describe(current));
+        Assert.Equal(Components<ParticleSystem>(built).Select(p => p.IsPlaying), Components<ParticleSystem>(current).Select(p => p.IsPlaying));
+    }
+
+    [Fact]
     public void A_level_played_again_draws_the_same_road_meshes()
     {
         var rig = RaceRig.Create();

@@ -97,6 +97,27 @@ public sealed class RoundReviewFlowTests : IDisposable
     }
 
     [Fact]
+    public void Working_out_a_review_again_makes_nothing_and_gives_the_same_words()
+    {
+        var f = new RaceFlowFixture(seed: 21, s => RaceFlowFixture.ReturningPlayer(s, 3));
+        var review = f.C.roundReview!;
+        f.TapPlay();
+        f.Autoplay();
+        f.Host.RunUntil(f.FinishButtonShown, 60 * 300, "the race reaches the finish screen");
+        var missed = review.MissedWords.Select(w => (w.Word, Path: w.Path.ToArray())).ToList();
+        Assert.NotEmpty(missed);
+
+        // The finish screen searches the grid every race: after the first, its buffers are grown.
+        review.EndRace();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        review.EndRace();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(missed.Select(m => m.Word), review.MissedWords.Select(w => w.Word));
+        Assert.Equal(missed.Select(m => m.Path), review.MissedWords.Select(w => w.Path.ToArray()));
+        f.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_tabs_and_the_review_stay_out_of_the_way_of_the_reward_button()
     {
         var f = new RaceFlowFixture(seed: 22, s => RaceFlowFixture.ReturningPlayer(s, 2));

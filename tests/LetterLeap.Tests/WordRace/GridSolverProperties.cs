@@ -47,6 +47,20 @@ public sealed class GridSolverProperties
             .Label($"solver: {string.Join(",", solved.Select(s => s.Word).Order(StringComparer.Ordinal))}; search: {string.Join(",", expected)}");
     });
 
+    // One set of buffers for every case, as the finish screen keeps one: a refill must not show the last grid's words.
+    private static readonly GridSolutions Reused = new();
+
+    [Property(MaxTest = 300)]
+    public Property Solving_into_reused_buffers_gives_the_same_words_and_paths_in_the_same_order() => Prop.ForAll(Cases, c =>
+    {
+        var solver = new GridSolver(WordTrie.Build(c.Words), c.MinLength);
+        var listed = solver.Solve(c.Board);
+        var count = solver.Solve(c.Board, Reused);
+        var same = count == listed.Count && Reused.Count == count;
+        for (var i = 0; same && i < count; i++) same = Reused.Word(i) == listed[i].Word && Reused.Path(i).SequenceEqual(listed[i].Path.ToArray());
+        return same.Label($"list: {string.Join(",", listed.Select(s => s.Word))}; buffers: {count}");
+    });
+
     [Property(MaxTest = 100)]
     public Property Counting_a_board_of_letters_agrees_with_solving_it() => Prop.ForAll(
         Gen.Elements(Letters.ToCharArray()).ArrayOf(GridSolver.CellCount).Zip(Word.ListOf()).ToArbitrary(), c =>

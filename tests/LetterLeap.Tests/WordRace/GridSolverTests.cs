@@ -52,6 +52,21 @@ public class GridSolverTests
     }
 
     [Fact]
+    public void Solving_again_into_the_same_buffers_makes_nothing()
+    {
+        var solver = new GridSolver(SmallTrie);
+        var solutions = new GridSolutions();
+        solver.Solve(Board, solutions);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) solver.Solve(Board, solutions);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, solutions.Count);
+        Assert.Equal("goat", solutions.Word(2));
+        Assert.Equal(new[] { 8, 7, 1, 2 }, solutions.Path(2).ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => solutions.Word(3));
+    }
+
+    [Fact]
     public void Never_uses_a_cell_twice()
     {
         var solver = new GridSolver(WordTrie.Build(["tat", "atta", "ata"]));

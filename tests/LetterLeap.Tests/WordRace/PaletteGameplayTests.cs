@@ -20,6 +20,31 @@ public sealed class PaletteGameplayTests : IDisposable
     private static PaletteRig SmallRig() => new(PaletteRig.Words("at", "cat", "cats", "dog"), PaletteRig.Fixed(TestLayout));
 
     [Fact]
+    public void Every_race_the_grid_fades_in_to_full_and_opening_it_again_makes_nothing()
+    {
+        var rig = SmallRig();
+        rig.StartRace();
+        Assert.All(rig.Palette.buttons, b => Assert.Equal(1f, b.alphaColor, 3));
+        rig.Palette.StopGame();
+
+        foreach (var b in rig.Palette.buttons) b.SetInactive();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var b in rig.Palette.buttons) b.StartFadeIn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rig.Host.StepSeconds(1f);
+        Assert.All(rig.Palette.buttons, b => Assert.Equal(1f, b.alphaColor, 3));
+
+        // Opened twice at once, a cell still ends fully shown.
+        var cell = rig.Palette.buttons[0];
+        cell.SetInactive();
+        cell.StartFadeIn();
+        cell.StartFadeIn();
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(1f, cell.alphaColor, 3);
+        rig.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_countdown_shows_3_2_1_SEARCH_and_then_opens_the_grid()
     {
         var rig = SmallRig();
