@@ -253,21 +253,20 @@ public sealed class RoundReviewView : Component
 
     private static void SetCaption(TextLabel label, ReviewWord? word)
     {
-        if (word == null || word.Word.Length > TextRoom / 2)
+        if (word == null)
         {
-            label.Text = word == null ? string.Empty : Caption(word);
+            label.Text = string.Empty;
             return;
         }
-        Span<char> buffer = stackalloc char[TextRoom];
+        // The word and the longest tail ("  +NN jumps"); on the stack for any word a grid can hold.
+        var need = word.Word.Length + 24;
+        var buffer = need <= TextRoom ? stackalloc char[TextRoom] : new char[need];
         var n = word.Word.AsSpan().ToUpperInvariant(buffer);
-        if (word.Found) n += Compose(buffer[n..], "  +", word.Steps, word.Steps == 1 ? " jump" : " jumps").Length;
-        else n += Compose(buffer[n..], "  missed");
+        n += word.Found
+            ? Compose(buffer[n..], "  +", word.Steps, word.Steps == 1 ? " jump" : " jumps").Length
+            : Compose(buffer[n..], "  missed");
         label.SetText(buffer[..n]);
     }
-
-    private static string Caption(ReviewWord word) => word.Found
-        ? word.Word.ToUpperInvariant() + "  +" + word.Steps.ToString(CultureInfo.InvariantCulture) + (word.Steps == 1 ? " jump" : " jumps")
-        : word.Word.ToUpperInvariant() + "  missed";
 
     private static void SetUpper(TextLabel label, string? text)
     {
@@ -276,12 +275,7 @@ public sealed class RoundReviewView : Component
             label.Text = string.Empty;
             return;
         }
-        if (text.Length > TextRoom)
-        {
-            label.Text = text.ToUpperInvariant();
-            return;
-        }
-        Span<char> buffer = stackalloc char[TextRoom];
+        var buffer = text.Length <= TextRoom ? stackalloc char[TextRoom] : new char[text.Length];
         label.SetText(buffer[..text.AsSpan().ToUpperInvariant(buffer)]);
     }
 
